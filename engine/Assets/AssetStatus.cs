@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum AssetStatus
+{
+    None,
+    Succeeded,
+    Failed,
+}

@@ -1,0 +1,226 @@
+using System;
+using System.Collections.Generic;
+
+namespace Engine;
+
+/// <summary>Lifecycle bookkeeping of every object: wakes, enables, per-frame lists and deferred destroys.</summary>
+internal sealed class World
+{
+    private readonly BehaviourList _update = new();
+    private readonly BehaviourList _fixed = new();
+    private readonly BehaviourList _late = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _startBatch = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<EngineObject> _destroyBatch = new();
+    private readonly List<Behaviour> _broadcast = new();
+
+    private static readonly BehaviourList.Slotter UpdateReslot = static (b, s) => b.UpdateSlot = s;
+    private static readonly BehaviourList.Slotter FixedReslot = static (b, s) => b.FixedSlot = s;
+    private static readonly BehaviourList.Slotter LateReslot = static (b, s) => b.LateSlot = s;
+    private static readonly Action<Behaviour> DoUpdate = static b => b.CallUpdate();
+    private static readonly Action<Behaviour> DoFixedUpdate = static b => b.CallFixedUpdate();
+    private static readonly Action<Behaviour> DoLateUpdate = static b => b.CallLateUpdate();
+
+    public int UpdateCount => _update.Count;
+
+    public void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        var go = b.GameObject;
+        if (!go.ActiveInHierarchy || !go.Scene.WakesObjects) return;
+        Wake(b);
+        if (b.Enabled && !b.IsDestroyRequested && go.ActiveInHierarchy) Enable(b);
+    }
+
+    public void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        var go = b.GameObject;
+        if (!go.ActiveInHierarchy || !go.Scene.WakesObjects) return;
+        if (b.Enabled)
+        {
+            if (!b.Awoken) Wake(b);
+            if (!b.EnabledCalled) Enable(b);
+        }
+        else if (b.EnabledCalled) Disable(b);
+    }
+
+    public void OnHierarchyActiveChanged(GameObject go, bool active)
+    {
+        if (!go.Scene.WakesObjects) return;
+        Propagate(go, active);
+    }
+
+    /// <summary>Wakes and enables every object of a freshly activated tree (scene activation).</summary>
+    public void ActivateTree(GameObject root)
+    {
+        if (root.ActiveInHierarchy) Propagate(root, true);
+    }
+
+    private void Propagate(GameObject go, bool active)
+    {
+        if (go.IsDestroyed) return;
+        if (active && !go.ActiveSelf) return;
+        var comps = go.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.IsDestroyRequested) continue;
+            if (active)
+            {
+                if (!b.Awoken) Wake(b);
+                if (b.Enabled && !b.EnabledCalled && go.ActiveInHierarchy) Enable(b);
+            }
+            else if (b.EnabledCalled) Disable(b);
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.ActiveSelf) Propagate(child, active);
+        }
+    }
+
+    private static void Wake(Behaviour b)
+    {
+        if (b.Awoken) return;
+        b.InvokeAwake();
+        try { b.CallAwake(); }
+        catch (Exception e) { Debug.LogException(e, b); }
+    }
+
+    private void Enable(Behaviour b)
+    {
+        b.EnabledCalled = true;
+        if (b.Hooks.Update) b.UpdateSlot = _update.Add(b);
+        if (b.Hooks.FixedUpdate) b.FixedSlot = _fixed.Add(b);
+        if (b.Hooks.LateUpdate) b.LateSlot = _late.Add(b);
+        if (!b.Started && !b.PendingStart)
+        {
+            b.PendingStart = true;
+            _pendingStart.Add(b);
+        }
+        try { b.CallEnable(); }
+        catch (Exception e) { Debug.LogException(e, b); }
+    }
+
+    private void Disable(Behaviour b)
+    {
+        b.EnabledCalled = false;
+        _update.RemoveAt(b.UpdateSlot);
+        _fixed.RemoveAt(b.FixedSlot);
+        _late.RemoveAt(b.LateSlot);
+        b.UpdateSlot = b.FixedSlot = b.LateSlot = -1;
+        try { b.CallDisable(); }
+        catch (Exception e) { Debug.LogException(e, b); }
+    }
+
+    /// <summary>Runs Start for every enabled behaviour that has not started; one started this pass waits for the next.</summary>
+    public void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        _startBatch.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        foreach (var b in _startBatch)
+        {
+            b.PendingStart = false;
+            if (b.IsDestroyRequested || b.Started) continue;
+            if (!b.EnabledCalled)
+            {
+                continue;
+            }
+            b.Started = true;
+            try { b.CallStart(); }
+            catch (Exception e) { Debug.LogException(e, b); }
+        }
+        _startBatch.Clear();
+    }
+
+    public void RunUpdate() => _update.ForEach(DoUpdate, UpdateReslot);
+    public void RunFixedUpdate() => _fixed.ForEach(DoFixedUpdate, FixedReslot);
+    public void RunLateUpdate() => _late.ForEach(DoLateUpdate, LateReslot);
+
+    public bool IsWaitingToStart(Behaviour b) => b.PendingStart;
+
+    public void RequestDestroy(EngineObject obj) => _destroyQueue.Add(obj);
+
+    /// <summary>Carries out the destroys requested this frame; destroys requested by destroy hooks run in the same pass.</summary>
+    public void ProcessDestroys()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            _destroyBatch.AddRange(_destroyQueue);
+            _destroyQueue.Clear();
+            foreach (var obj in _destroyBatch) DestroyNow(obj);
+            _destroyBatch.Clear();
+        }
+    }
+
+    public void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                go.Transform.DetachForDestroy();
+                break;
+            case Transform:
+                throw new InvalidOperationException("A transform is destroyed with its object; destroy the object instead.");
+            case Component c:
+                DestroyComponent(c);
+                c.GameObject.RemoveComponentEntry(c);
+                break;
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        go.IsDestroyRequested = true;
+        var t = go.Transform;
+        for (var i = t.ChildCount - 1; i >= 0; i--) DestroyTree(t.GetChild(i).GameObject);
+        var comps = go.ComponentList;
+        for (var i = comps.Count - 1; i >= 0; i--)
+            if (comps[i] is not Transform) DestroyComponent(comps[i]);
+        go.Transform.IsDestroyed = true;
+        go.FinishDestroy();
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.IsDestroyRequested = true;
+        if (c is Behaviour b)
+        {
+            if (b.EnabledCalled) Disable(b);
+            if (b.Awoken)
+            {
+                try { b.CallDestroy(); }
+                catch (Exception e) { Debug.LogException(e, b); }
+            }
+        }
+        try { c.InvokeDestroy(); }
+        catch (Exception e) { Debug.LogException(e, c); }
+        c.IsDestroyed = true;
+    }
+
+    /// <summary>Sends an application event to every awoken behaviour of the loaded scenes.</summary>
+    public void Broadcast(Action<Behaviour> call)
+    {
+        _broadcast.Clear();
+        foreach (var scene in SceneManager.AllScenes())
+            foreach (var root in scene.RootList) Collect(root);
+        foreach (var b in _broadcast)
+        {
+            try { call(b); }
+            catch (Exception e) { Debug.LogException(e, b); }
+        }
+        _broadcast.Clear();
+    }
+
+    private void Collect(GameObject go)
+    {
+        foreach (var c in go.ComponentList)
+            if (c is Behaviour { EnabledCalled: true } b) _broadcast.Add(b);
+        for (var i = 0; i < go.Transform.ChildCount; i++) Collect(go.Transform.GetChild(i).GameObject);
+    }
+}

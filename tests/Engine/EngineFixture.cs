@@ -1,0 +1,42 @@
+using System;
+using System.IO;
+using Engine;
+
+namespace Tests.Engine;
+
+/// <summary>A headless host on a fresh temporary data folder; dispose to tear it down.</summary>
+public sealed class EngineFixture : IDisposable
+{
+    public EngineFixture(bool debugBuild = true, string? contentRoot = null)
+    {
+        DataDirectory = Path.Combine(Path.GetTempPath(), "zenvire-tests", Guid.NewGuid().ToString("N"));
+        Log = new MemoryLogSink();
+        Debug.AddSink(Log);
+        Host = new EngineHost(new EngineOptions
+        {
+            DataDirectory = DataDirectory,
+            ContentRoot = contentRoot ?? Path.Combine(DataDirectory, "content"),
+            IsDebugBuild = debugBuild,
+            LogToFile = false,
+            UrlOpener = Urls,
+        });
+        Host.InputSource = Input;
+    }
+
+    public EngineHost Host { get; }
+    public string DataDirectory { get; }
+    public MemoryLogSink Log { get; }
+    public ScriptedInputSource Input { get; } = new();
+    public RecordingUrlOpener Urls { get; } = new();
+
+    public void Tick(float dt = 1f / 60f) => Host.Tick(dt);
+    public void Frames(int n, float dt = 1f / 60f) => Host.RunFrames(n, dt);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Debug.RemoveSink(Log);
+        try { Directory.Delete(DataDirectory, recursive: true); }
+        catch (IOException) { }
+    }
+}
