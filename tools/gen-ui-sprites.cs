@@ -123,7 +123,7 @@ record struct Rgb(double R, double G, double B);
 
 record struct Rgba(double R, double G, double B, double A);
 
-record Sprite(string Name, int Width, int Height, int[] Border, Func<V, Rgba> Shade);
+sealed record Sprite(string Name, int Width, int Height, int[] Border, Func<V, Rgba> Shade);
 
 // Signed distances in pixels, negative inside; y points down.
 static class Sdf
