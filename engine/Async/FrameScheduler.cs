@@ -41,7 +41,11 @@ internal sealed class FrameScheduler
         return wait.Source.Task;
     }
 
-    /// <summary>Tests every wait registered before this pass; ones registered during it wait for the next frame.</summary>
+    /// <summary>
+    /// Tests every wait registered before this pass. A frame wait of the update phases resumes in a later
+    /// frame; one of the fixed step or the end of frame resumes at the next such pass, which may be this frame's.
+    /// </summary>
+    /// <remarks>Waits registered during the pass wait for the next pass.</remarks>
     public void Run(PlayerLoopTiming timing)
     {
         var list = _lists[(int)timing];
@@ -60,7 +64,7 @@ internal sealed class FrameScheduler
             var wait = list[r];
             bool done;
             if (wait.Source.Task.IsCompleted) done = true;
-            else if (wait.RegisteredFrame >= frame && wait.Kind == WaitKind.Frames && timing != PlayerLoopTiming.FixedUpdate) done = false;
+            else if (wait.RegisteredFrame >= frame && wait.Kind == WaitKind.Frames && timing is PlayerLoopTiming.Update or PlayerLoopTiming.EarlyUpdate) done = false;
             else
             {
                 try { done = wait.Poll(_host); }

@@ -12,6 +12,7 @@ internal sealed class SceneRegistry
     private readonly List<PendingOp> _batch = new();
     private Scene? _active;
     private Scene? _building;
+    private bool _switching;
 
     public SceneRegistry(EngineHost host)
     {
@@ -58,12 +59,13 @@ internal sealed class SceneRegistry
     public void QueueActivation(SceneLoadOperation op) =>
         _pending.Add(new PendingOp(op, op.Scene, _host.Time.FrameCount, PendingKind.Activate));
 
-    public void SetActive(Scene scene)
+    public void SetActive(Scene scene) => SetActive(scene, _active);
+
+    private void SetActive(Scene scene, Scene? previous)
     {
         if (scene.IsPersistent || !scene.IsLoaded || scene.IsUnloaded)
             throw new ArgumentException($"{scene} is not a loaded scene and cannot be made active.", nameof(scene));
         if (_active == scene) return;
-        var previous = _active;
         _active = scene;
         try { ActiveSceneChanged?.Invoke(previous ?? Persistent, scene); }
         catch (Exception e) { Debug.LogException(e); }
@@ -139,16 +141,22 @@ internal sealed class SceneRegistry
 
     private void Activate(SceneLoadOperation op, Scene scene)
     {
+        var previousActive = _active;
         if (op.Mode == LoadSceneMode.Single)
         {
-            foreach (var other in _scenes.ToArray())
-                if (other != scene) UnloadNow(other);
+            _switching = true;
+            try
+            {
+                foreach (var other in _scenes.ToArray())
+                    if (other != scene) UnloadNow(other);
+            }
+            finally { _switching = false; }
         }
         if (!_scenes.Contains(scene)) _scenes.Add(scene);
         scene.WakesObjects = true;
         scene.IsLoaded = true;
         foreach (var root in scene.RootList.ToArray()) _host.World.ActivateTree(root);
-        if (op.Mode == LoadSceneMode.Single || _active is null || _active.IsUnloaded) SetActive(scene);
+        if (op.Mode == LoadSceneMode.Single || _active is null || _active.IsUnloaded) SetActive(scene, previousActive);
         if (!op.IsDone) op.Succeed(scene);
         try { SceneLoaded?.Invoke(scene, op.Mode); }
         catch (Exception e) { Debug.LogException(e); }
@@ -169,9 +177,10 @@ internal sealed class SceneRegistry
         {
             _active = null;
             Scene? next = null;
-            foreach (var s in _scenes)
-                if (s.IsLoaded) { next = s; break; }
-            if (next is not null) SetActive(next);
+            if (!_switching)
+                foreach (var s in _scenes)
+                    if (s.IsLoaded) { next = s; break; }
+            if (next is not null) SetActive(next, scene);
         }
         try { SceneUnloaded?.Invoke(scene); }
         catch (Exception e) { Debug.LogException(e); }
