@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+
+namespace Tests.Engine.Core;
+
+public sealed class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void ChildPoseFollowsParentTranslationRotationAndScale()
+    {
+        using var f = new EngineFixture();
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = GameObject.Create("c", parent).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+
+        Near(new Vector3(12, 0, 0), child.Position);
+        Near(Vector3.UnitX, child.Forward);
+        Near(new Vector3(0, 0, 1), child.InverseTransformPoint(child.Position) + new Vector3(0, 0, 1));
+        Near(new Vector3(12, 0, 0), parent.TransformPoint(new Vector3(0, 0, 1)));
+        Near(Vector3.UnitX, parent.TransformDirection(Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void SetParentKeepsTheWorldPoseOrTheLocalOneAsAsked()
+    {
+        using var f = new EngineFixture();
+        var a = new GameObject("a").Transform;
+        a.Position = new Vector3(5, 0, 0);
+        var b = new GameObject("b").Transform;
+        b.Position = new Vector3(1, 1, 1);
+
+        b.SetParent(a, worldPositionStays: true);
+        Near(new Vector3(1, 1, 1), b.Position);
+        Near(new Vector3(-4, 1, 1), b.LocalPosition);
+
+        var c = new GameObject("c").Transform;
+        c.LocalPosition = new Vector3(1, 0, 0);
+        c.SetParent(a, worldPositionStays: false);
+        Near(new Vector3(6, 0, 0), c.Position);
+        Assert.Throws<System.InvalidOperationException>(() => a.SetParent(c));
+    }
+
+    [Fact]
+    public void SiblingOrderAndLookupsByNameAndIndex()
+    {
+        using var f = new EngineFixture();
+        var root = new GameObject("root").Transform;
+        var x = GameObject.Create("x", root).Transform;
+        var y = GameObject.Create("y", root).Transform;
+        var z = GameObject.Create("z", y).Transform;
+        z.SetParent(root);
+        Assert.Equal(3, root.ChildCount);
+        z.SetAsFirstSibling();
+        Assert.Equal(["z", "x", "y"], new[] { root.GetChild(0).Name, root.GetChild(1).Name, root.GetChild(2).Name });
+        x.SetSiblingIndex(2);
+        Assert.Equal(2, x.GetSiblingIndex());
+        Assert.Same(y, root.Find("y"));
+        Assert.Same(root, z.Root);
+        Assert.Null(root.Find("nope"));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(30, 0, 0)]
+    [InlineData(0, 45, 0)]
+    [InlineData(0, 0, 60)]
+    [InlineData(10, 200, 300)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var q = MathUtil.FromEulerDegrees(x, y, z);
+        var back = MathUtil.FromEulerDegrees(MathUtil.ToEulerDegrees(q));
+        Assert.True(System.MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f);
+    }
+
+    [Fact]
+    public void LookAtPointsForwardAtTheTarget()
+    {
+        using var f = new EngineFixture();
+        var t = new GameObject("eye").Transform;
+        t.Position = new Vector3(0, 5, -10);
+        t.LookAt(Vector3.Zero);
+        Near(Vector3.Normalize(new Vector3(0, -5, 10)), t.Forward);
+        Assert.True(t.Up.Y > 0);
+    }
+}

@@ -1,0 +1,99 @@
+using System;
+using System.IO;
+using Engine;
+using Xunit;
+
+namespace Tests.Engine.Preferences;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "zenvire-prefs", Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink _log = new();
+
+    public PreferenceStoreTests()
+    {
+        Directory.CreateDirectory(_dir);
+        Debug.AddSink(_log);
+    }
+
+    private string PrefPath => Path.Combine(_dir, "preferences.json");
+
+    public void Dispose()
+    {
+        Debug.RemoveSink(_log);
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void ValuesRoundTripThroughTheFileWithTheirTypes()
+    {
+        var store = new PreferenceStore(PrefPath);
+        store.SetInt("level", 12);
+        store.SetFloat("volume", 0.25f);
+        store.SetString("name", "ＡＢ ü \"quoted\"");
+        store.SetInt("retyped", 1);
+        store.SetString("retyped", "now text");
+        store.Save();
+
+        var again = new PreferenceStore(PrefPath);
+        Assert.Equal(12, again.GetInt("level"));
+        Assert.Equal(0.25f, again.GetFloat("volume"));
+        Assert.Equal("ＡＢ ü \"quoted\"", again.GetString("name"));
+        Assert.Equal("now text", again.GetString("retyped"));
+        Assert.Equal(-1, again.GetInt("retyped", -1));
+        Assert.Equal(5, again.GetInt("name", 5));
+        Assert.False(again.HasKey("missing"));
+    }
+
+    [Fact]
+    public void ACrashBetweenWriteAndRenameLeavesTheOldFileWhole()
+    {
+        var store = new PreferenceStore(PrefPath);
+        store.SetInt("coins", 100);
+        store.Save();
+
+        store.SetInt("coins", 999);
+        store.BeforeReplace = () => throw new IOException("simulated power loss");
+        store.Save();
+        Assert.True(File.Exists(PrefPath + ".tmp"));
+
+        var reopened = new PreferenceStore(PrefPath);
+        Assert.Equal(100, reopened.GetInt("coins"));
+        Assert.False(File.Exists(PrefPath + ".tmp"));
+        Assert.Contains(_log.Entries, e => e.Type == LogType.Error && e.Message.Contains("could not be saved", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"a\":\"text\"}}")]
+    [InlineData("")]
+    public void ADamagedFileIsSetAsideAndTheStoreStartsEmpty(string content)
+    {
+        File.WriteAllText(PrefPath, content);
+        var store = new PreferenceStore(PrefPath);
+        Assert.False(store.HasKey("a"));
+        Assert.False(File.Exists(PrefPath));
+        var aside = Directory.GetFiles(_dir, "preferences.json.damaged-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        Assert.Single(_log.Entries, e => e.Type == LogType.Error);
+
+        store.SetInt("a", 1);
+        store.Save();
+        Assert.Equal(1, new PreferenceStore(PrefPath).GetInt("a"));
+    }
+
+    [Fact]
+    public void QuittingTheHostSavesPreferences()
+    {
+        var options = new EngineOptions { DataDirectory = _dir, ContentRoot = _dir, LogToFile = false };
+        using (var host = new EngineHost(options))
+        {
+            global::Engine.Preferences.SetInt("CurrentLevel", 4);
+            host.RequestQuit();
+        }
+        using var again = new EngineHost(options);
+        Assert.Equal(4, global::Engine.Preferences.GetInt("CurrentLevel"));
+    }
+}
