@@ -36,7 +36,7 @@ internal sealed class InputState
     public void BeginFrame(IInputSource? source, ScreenState screen)
     {
         _previousKeys.Clear();
-        _previousKeys.UnionWith(_frame.KeysDown);
+        foreach (var k in _frame.KeysDown) _previousKeys.Add(k);
         _frame.Clear();
         if (source is null)
         {

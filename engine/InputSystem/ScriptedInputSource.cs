@@ -29,7 +29,7 @@ public sealed class ScriptedInputSource : IInputSource
         frame.MiddleButton = _state.MiddleButton;
         frame.Wheel = _state.Wheel;
         frame.KeysDown.Clear();
-        frame.KeysDown.UnionWith(_state.KeysDown);
+        foreach (var k in _state.KeysDown) frame.KeysDown.Add(k);
         frame.TypedText.Clear();
         frame.TypedText.Append(_state.TypedText);
         _state.Wheel = Vector2.Zero;

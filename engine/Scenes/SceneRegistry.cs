@@ -88,7 +88,8 @@ internal sealed class SceneRegistry
         for (var i = 0; i < _pending.Count; i++)
             if (_pending[i].QueuedFrame < frame) _batch.Add(_pending[i]);
         if (_batch.Count == 0) return;
-        _pending.RemoveAll(p => p.QueuedFrame < frame);
+        for (var i = _pending.Count - 1; i >= 0; i--)
+            if (_pending[i].QueuedFrame < frame) _pending.RemoveAt(i);
         foreach (var p in _batch)
         {
             switch (p.Kind)
