@@ -29,8 +29,8 @@ public static class DemoScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Background;
         camera.FieldOfView = 60f;
-        cameraObject.Transform.Position = new Vector3(0f, 5.5f, -7.5f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.6f, 1.2f));
+        cameraObject.Transform.Position = new Vector3(0f, 4.2f, -5.8f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0.8f, 1.2f));
 
         var lightObject = new GameObject("Directional Light");
         lightObject.AddComponent<Light>();
