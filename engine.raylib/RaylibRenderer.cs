@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -58,6 +59,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private void Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
+        LastCaptureSucceeded = false;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"The screenshot could not be written to {path}: {e.Message}");
+            return;
+        }
         var image = LoadImageFromScreen();
         try
         {
@@ -71,8 +83,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private static Engine.Color FirstCameraBackground()
     {
         Camera? first = null;
-        foreach (var c in Camera.AllCameras)
-            if (first is null || c.Depth < first.Depth) first = c;
+        var cameras = Camera.AllCameras;
+        for (var i = 0; i < cameras.Count; i++)
+            if (first is null || cameras[i].Depth < first.Depth) first = cameras[i];
         return first?.BackgroundColor ?? DefaultBackground;
     }
 

@@ -63,11 +63,12 @@ public sealed unsafe class SimpleWorldPass : IRenderPass, IDisposable
         if (!_loaded) Load();
 
         _cameras.Clear();
-        foreach (var c in Camera.AllCameras) _cameras.Add(c);
+        var cameras = Camera.AllCameras;
+        for (var i = 0; i < cameras.Count; i++) _cameras.Add(cameras[i]);
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
 
         SetLight();
-        foreach (var camera in _cameras) DrawCamera(camera);
+        for (var i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i]);
     }
 
     private void DrawCamera(Camera camera)
@@ -108,8 +109,10 @@ public sealed unsafe class SimpleWorldPass : IRenderPass, IDisposable
     {
         var direction = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
         var color = Vector3.One;
-        foreach (var light in Light.AllEnabled)
+        var lights = Light.AllEnabled;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.Type != LightType.Directional) continue;
             direction = Vector3.Normalize(Mirror(light.Transform.Forward));
             color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;

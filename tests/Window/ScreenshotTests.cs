@@ -43,6 +43,17 @@ public sealed class ScreenshotTests
         Assert.Equal("Ground", Nearest(palette, Pixel(image, image.Width / 2, image.Height - 5)));
     }
 
+    [SkippableFact]
+    public void UnwritableScreenshotIsAFailure()
+    {
+        DisplayRequirement.Ensure();
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("blocker"), "a file where a folder is needed");
+        var r = ZenvireProcess.Run(["--frames", "2", "--screenshot", Path.Combine(dir.File("blocker"), "frame.png"), "--data-dir", dir.File("data")]);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("screenshot could not be written", r.Error);
+    }
+
     private static Vector2 ProjectInDemoScene(Vector3 world, int width, int height)
     {
         using var f = new EngineFixture();
