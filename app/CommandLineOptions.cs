@@ -1,0 +1,15 @@
+namespace Zenvire.Desktop;
+
+/// <summary>What the command line asked for; null members were not given.</summary>
+public sealed record CommandLineOptions
+{
+    public string? DataDirectory { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>True for --development, false for --release, null to follow the build configuration.</summary>
+    public bool? DevelopmentBuild { get; init; }
+
+    public bool ShowHelp { get; init; }
+}
