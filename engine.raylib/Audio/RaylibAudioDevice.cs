@@ -82,8 +82,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
         }
     }
 
-    /// <summary>Whether raylib reports the voice as sounding; false when nothing reaches the device.</summary>
-    public bool IsSounding(int voice) => _voices.TryGetValue(voice, out var v) && Raylib_cs.Raylib.IsSoundPlaying(v.Sound);
+    /// <summary>Whether the voice holds a valid raylib sound; false when nothing reaches the device or the voice ended.</summary>
+    public bool HasLoadedVoice(int voice) => _voices.TryGetValue(voice, out var v) && Raylib_cs.Raylib.IsSoundValid(v.Sound);
 
     public void Update()
     {

@@ -61,7 +61,11 @@ public sealed class AudioSource : Behaviour
     public bool PlayOnAwake
     {
         get => _playOnAwake;
-        set => _playOnAwake = value;
+        set
+        {
+            _playOnAwake = value;
+            if (!value) _pendingAwakePlay = false;
+        }
     }
 
     /// <summary>The mixer group the sound goes through; null plays at the source's own volume.</summary>
