@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Tests.Engine.Net;
 
+[Collection(EngineStaticsCollection.Name)]
 public sealed class ReachabilityTests
 {
     [Theory]

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Tests.Engine.Net;
 
+[Collection(EngineStaticsCollection.Name)]
 public sealed class WebRequestTests : IDisposable
 {
     private readonly EngineFixture _f = new();

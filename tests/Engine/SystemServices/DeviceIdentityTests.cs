@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Tests.Engine.SystemServices;
 
+[Collection(EngineStaticsCollection.Name)]
 public sealed class DeviceIdentityTests
 {
     private static EngineHost Host(string dataDir) => new(new EngineOptions { DataDirectory = dataDir, ContentRoot = dataDir, LogToFile = false });

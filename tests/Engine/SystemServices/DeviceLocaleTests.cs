@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Tests.Engine.SystemServices;
 
+[Collection(EngineStaticsCollection.Name)]
 public sealed class DeviceLocaleTests
 {
     [Theory]
