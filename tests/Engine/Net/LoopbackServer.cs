@@ -1,0 +1,68 @@
+using System;
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading;
+
+namespace Tests.Engine.Net;
+
+/// <summary>An HttpListener on 127.0.0.1 with a free port: "/hang" never answers, other paths answer from <see cref="Routes"/> or 404.</summary>
+internal sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly Thread _thread;
+    private readonly ConcurrentBag<HttpListenerContext> _held = new();
+
+    public LoopbackServer()
+    {
+        Port = FreePort();
+        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+        _listener.Start();
+        _thread = new Thread(Serve) { IsBackground = true };
+        _thread.Start();
+    }
+
+    public int Port { get; }
+    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+    public ConcurrentDictionary<string, (string ContentType, byte[] Body)> Routes { get; } = new();
+
+    /// <summary>A loopback port with nothing listening on it.</summary>
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private void Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext ctx;
+            try { ctx = _listener.GetContext(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            var path = ctx.Request.Url!.AbsolutePath;
+            if (path == "/hang")
+            {
+                _held.Add(ctx);
+                continue;
+            }
+            if (Routes.TryGetValue(path, out var route))
+            {
+                ctx.Response.ContentType = route.ContentType;
+                ctx.Response.OutputStream.Write(route.Body);
+            }
+            else ctx.Response.StatusCode = 404;
+            ctx.Response.Close();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in _held) c.Response.Abort();
+        _listener.Close();
+        _thread.Join(TimeSpan.FromSeconds(2));
+    }
+}

@@ -1,0 +1,137 @@
+using System;
+using System.IO;
+using System.Text;
+using System.Threading;
+using System.Threading.Tasks;
+using Engine.Net;
+using Xunit;
+
+namespace Tests.Engine.Net;
+
+[Collection(EngineStaticsCollection.Name)]
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly EngineFixture _f = new();
+    private readonly LoopbackServer _server = new();
+
+    public WebRequestTests()
+    {
+        _server.Routes["/hello"] = ("text/plain; charset=utf-8", Encoding.UTF8.GetBytes("héllo"));
+        _server.Routes["/latin"] = ("text/plain; charset=iso-8859-1", [0x63, 0x61, 0x66, 0xE9]);
+        _server.Routes["/image.png"] = ("image/png", TestImages.Png(3, 2, 0xFF0000FF));
+        _server.Routes["/junk.png"] = ("image/png", [1, 2, 3, 4]);
+    }
+
+    public void Dispose()
+    {
+        Reachability.Override = null;
+        _server.Dispose();
+        _f.Dispose();
+    }
+
+    [Theory]
+    [InlineData("/hello", "héllo")]
+    [InlineData("/latin", "café")]
+    public void TextSucceedsAndResumesOnTheMainThread(string path, string expected)
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var resumedOn = -1;
+        async Task<WebResult<string>> Get()
+        {
+            var r = await WebRequest.GetTextAsync(_server.Url(path));
+            resumedOn = Environment.CurrentManagedThreadId;
+            return r;
+        }
+
+        var result = FramePump.Run(_f, Get());
+
+        Assert.Equal((WebResultStatus.Success, 200, expected), (result.Status, result.StatusCode, result.Data));
+        Assert.Equal(mainThread, resumedOn);
+    }
+
+    [Fact]
+    public void MissingPageIsAnHttpErrorWithItsStatus()
+    {
+        var result = FramePump.Run(_f, WebRequest.GetBytesAsync(_server.Url("/nothing-here")));
+        Assert.Equal((WebResultStatus.HttpError, 404), (result.Status, result.StatusCode));
+        Assert.Null(result.Data);
+    }
+
+    [Fact]
+    public void RefusedConnectionIsANetworkError()
+    {
+        var result = FramePump.Run(_f, WebRequest.GetTextAsync($"http://127.0.0.1:{LoopbackServer.FreePort()}/"));
+        Assert.Equal((WebResultStatus.NetworkError, 0), (result.Status, result.StatusCode));
+        Assert.False(string.IsNullOrEmpty(result.Error));
+    }
+
+    [Fact]
+    public void AServerThatNeverAnswersIsBoundedByTheTimeout()
+    {
+        var previous = WebRequest.DefaultTimeout;
+        WebRequest.DefaultTimeout = TimeSpan.FromMilliseconds(200);
+        try
+        {
+            var byDefault = FramePump.Run(_f, WebRequest.GetTextAsync(_server.Url("/hang")));
+            var byArgument = FramePump.Run(_f, WebRequest.GetTextAsync(_server.Url("/hang"), TimeSpan.FromMilliseconds(100)));
+            Assert.Equal(WebResultStatus.NetworkError, byDefault.Status);
+            Assert.Contains("No answer within 0.2 s", byDefault.Error, StringComparison.Ordinal);
+            Assert.Contains("No answer within 0.1 s", byArgument.Error, StringComparison.Ordinal);
+        }
+        finally { WebRequest.DefaultTimeout = previous; }
+    }
+
+    [Fact]
+    public void CancellingTheTokenCancelsTheTask()
+    {
+        using var cts = new CancellationTokenSource();
+        var task = WebRequest.GetTextAsync(_server.Url("/hang"), TimeSpan.FromSeconds(30), cts.Token);
+        _f.Frames(3);
+        cts.Cancel();
+        FramePump.Run(_f, (Task)task.ContinueWith(_ => { }, TaskScheduler.Default));
+        Assert.True(task.IsCanceled);
+    }
+
+    [Fact]
+    public void ImagesDecodeAndJunkIsADataError()
+    {
+        var image = FramePump.Run(_f, WebRequest.GetTextureAsync(_server.Url("/image.png")));
+        var junk = FramePump.Run(_f, WebRequest.GetTextureAsync(_server.Url("/junk.png")));
+        Assert.Equal((3, 2, "image"), (image.Data!.Width, image.Data.Height, image.Data.Name));
+        Assert.Equal(1f, image.Data.GetPixel(0, 0).R);
+        Assert.Equal(WebResultStatus.DataProcessingError, junk.Status);
+    }
+
+    [Fact]
+    public void FileUrlsReadFromDiskAndAMissingFileIsANetworkError()
+    {
+        var path = Path.Combine(_f.DataDirectory, "settings.json");
+        File.WriteAllText(path, "{\"a\":1}");
+        var found = FramePump.Run(_f, WebRequest.GetTextAsync(new Uri(path).AbsoluteUri));
+        var missing = FramePump.Run(_f, WebRequest.GetTextAsync(new Uri(path + ".gone").AbsoluteUri));
+        Assert.Equal((WebResultStatus.Success, "{\"a\":1}"), (found.Status, found.Data));
+        Assert.Equal(WebResultStatus.NetworkError, missing.Status);
+        Assert.Contains("does not exist", missing.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void OfflineOverrideFailsNetworkRequestsButNotFiles()
+    {
+        Reachability.Override = NetworkReachability.NotReachable;
+        var path = Path.Combine(_f.DataDirectory, "local.txt");
+        File.WriteAllText(path, "here");
+        var web = FramePump.Run(_f, WebRequest.GetTextAsync(_server.Url("/hello")));
+        var file = FramePump.Run(_f, WebRequest.GetTextAsync(new Uri(path).AbsoluteUri));
+        Assert.Equal((WebResultStatus.NetworkError, WebResultStatus.Success), (web.Status, file.Status));
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/x", "not supported")]
+    [InlineData("relative/path", "not an absolute URL")]
+    public void UnusableUrlsAreNetworkErrors(string url, string message)
+    {
+        var result = FramePump.Run(_f, WebRequest.GetBytesAsync(url));
+        Assert.Equal(WebResultStatus.NetworkError, result.Status);
+        Assert.Contains(message, result.Error, StringComparison.Ordinal);
+    }
+}
