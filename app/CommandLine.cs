@@ -1,5 +1,6 @@
 using System;
 using System.Globalization;
+using System.Linq;
 
 namespace Zenvire.Desktop;
 
@@ -12,6 +13,9 @@ public static class CommandLine
           --frames N          run N frames, then quit
           --screenshot PATH   write a PNG of the last frame to PATH before quitting (needs a window)
           --headless          run without a window, ticking 1/60 s per frame as fast as possible
+          --offline           behave as if the network were unreachable
+          --language CODE     device language, e.g. ja (two-letter code)
+          --country CODE      device country, e.g. JP (two-letter code)
           --development       force a development build
           --release           force a release build
           --help              show this text
@@ -37,6 +41,15 @@ public static class CommandLine
                 case "--screenshot":
                     options = options with { ScreenshotPath = Value(args, ref i) };
                     break;
+                case "--offline":
+                    options = options with { Offline = true };
+                    break;
+                case "--language":
+                    options = options with { Language = Code(args, ref i, 2, 3) };
+                    break;
+                case "--country":
+                    options = options with { Country = Code(args, ref i, 2, 2) };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
@@ -58,6 +71,15 @@ public static class CommandLine
         if (options.Headless && options.ScreenshotPath is not null)
             throw new FormatException("--screenshot needs a window; it cannot be used with --headless.");
         return options;
+    }
+
+    private static string Code(string[] args, ref int i, int min, int max)
+    {
+        var option = args[i];
+        var text = Value(args, ref i);
+        if (text.Length < min || text.Length > max || !text.All(char.IsAsciiLetter))
+            throw new FormatException($"{option} needs a {(min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min}- or {max}")}-letter code, not \"{text}\".");
+        return text;
     }
 
     private static string Value(string[] args, ref int i)

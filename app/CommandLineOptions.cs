@@ -12,4 +12,7 @@ public sealed record CommandLineOptions
     public bool? DevelopmentBuild { get; init; }
 
     public bool ShowHelp { get; init; }
+    public bool Offline { get; init; }
+    public string? Language { get; init; }
+    public string? Country { get; init; }
 }

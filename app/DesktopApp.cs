@@ -66,6 +66,10 @@ public static class DesktopApp
         });
         Debug.Log($"{settings.ProductName} {settings.Version} ({settings.BuildNumber}), {(development ? "development" : "release")} build; data in {dataDirectory}");
 
+        if (options.Offline) Engine.Net.Reachability.Override = Engine.Net.NetworkReachability.NotReachable;
+        if (options.Language is not null) Engine.SystemServices.DeviceLocale.LanguageOverride = options.Language;
+        if (options.Country is not null) Engine.SystemServices.DeviceLocale.CountryOverride = options.Country;
+
         var stop = 0;
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -107,6 +111,8 @@ public static class DesktopApp
     {
         var window = new RaylibWindowHost(host);
         window.Renderer.AddPass(new SimpleWorldPass());
+        Engine.Audio.AudioSystem.Install(host, new Engine.Raylib.Audio.RaylibAudioDevice());
+        Engine.SystemServices.Clipboard.Provider = new Engine.Raylib.SystemServices.RaylibClipboard();
         bool captured;
         try { captured = window.Run(options.Frames, options.ScreenshotPath, stopRequested); }
         catch (InvalidOperationException e)

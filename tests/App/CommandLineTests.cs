@@ -13,6 +13,7 @@ public sealed class CommandLineTests
         Assert.Equal(new CommandLineOptions { DataDirectory = "/tmp/d", Frames = 30, ScreenshotPath = "s.png", DevelopmentBuild = false }, o);
         Assert.Equal(new CommandLineOptions { Headless = true, DevelopmentBuild = true }, CommandLine.Parse(["--headless", "--development"]));
         Assert.Equal(new CommandLineOptions(), CommandLine.Parse([]));
+        Assert.Equal(new CommandLineOptions { Offline = true, Language = "ja", Country = "JP" }, CommandLine.Parse(["--offline", "--language", "ja", "--country", "JP"]));
     }
 
     [Theory]
@@ -24,6 +25,8 @@ public sealed class CommandLineTests
     [InlineData("--frames needs a whole number", "--frames", "ten")]
     [InlineData("exclude each other", "--development", "--release")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "x.png")]
+    [InlineData("--language needs a 2- or 3-letter code", "--language", "japanese")]
+    [InlineData("--country needs a 2-letter code", "--country", "J1")]
     public void RefusesBadCommandLines(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
