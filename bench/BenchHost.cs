@@ -1,0 +1,20 @@
+using System;
+using System.IO;
+using Engine;
+
+namespace Bench;
+
+/// <summary>A headless engine host on a throw-away data folder for benchmarks.</summary>
+internal static class BenchHost
+{
+    public static EngineHost Create()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zenvire-bench", Guid.NewGuid().ToString("N"));
+        return new EngineHost(new EngineOptions
+        {
+            DataDirectory = dir,
+            ContentRoot = Path.Combine(dir, "content"),
+            LogToFile = false,
+        });
+    }
+}
