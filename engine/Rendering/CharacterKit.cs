@@ -24,7 +24,7 @@ public static class CharacterKit
     public const string RightFootBone = "RightFoot";
 
     public const float HipHeight = 0.42f;
-    public const float LegLength = 0.42f;
+    public const float LegLength = 0.44f;
     public const float ArmLength = 0.32f;
 
     public static readonly Color DefaultSkinColor = new(1f, 0.84f, 0.7f, 1f);
