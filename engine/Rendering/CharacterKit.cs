@@ -38,7 +38,7 @@ public static class CharacterKit
     public static Mesh TorsoMesh => _torso ??= BuildTorso();
     public static Mesh HeadMesh => _head ??= BuildHead();
 
-    /// <summary>A unit box hanging from its top centre (y from −1 to 0), scaled per limb.</summary>
+    /// <summary>A unit box hanging from its top centre (y from −1 to 0), scaled per limb; its top face is left out (always inside the body).</summary>
     public static Mesh LimbMesh => _limb ??= BuildLimb();
 
     /// <summary>The lit material shared by every part of that colour.</summary>
@@ -108,21 +108,21 @@ public static class CharacterKit
     private static Mesh BuildTorso()
     {
         var b = new MeshBuilder();
-        b.AddTaperedBox(new Vector3(-0.16f, 0f, -0.11f), new Vector3(0.16f, 0.32f, 0.11f), 0.85f);
+        b.AddTaperedBox(new Vector3(-0.16f, 0f, -0.11f), new Vector3(0.16f, 0.32f, 0.11f), 0.85f, bottom: false);
         return b.ToMesh("CharacterTorso");
     }
 
     private static Mesh BuildHead()
     {
         var b = new MeshBuilder();
-        b.AddRevolved(new Vector3(0, 0.17f, 0), Primitives.SphereProfile(0.19f, 0f, 4), 6, false);
+        b.AddSmoothRevolved(new Vector3(0, 0.17f, 0), Primitives.SphereProfile(0.19f, 0f, 3), 6);
         return b.ToMesh("CharacterHead");
     }
 
     private static Mesh BuildLimb()
     {
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 0f, 0.5f));
+        b.AddOpenTopBox(new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 0f, 0.5f));
         return b.ToMesh("CharacterLimb");
     }
 }

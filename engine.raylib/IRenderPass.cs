@@ -1,0 +1,3 @@
+namespace Engine.Raylib;
+
+public interface IRenderPass { int Order { get; } void Draw(EngineHost host); }
