@@ -10,7 +10,7 @@ public static class DemoScene
     public const string Address = "Boot";
 
     public static readonly Color Background = new(0.62f, 0.85f, 1f);
-    public static readonly Color Ground = new(1f, 0.98f, 0.95f);
+    public static readonly Color Ground = new(0.86f, 0.84f, 0.8f);
 
     /// <summary>The primitives shown, their colours and centres.</summary>
     public static readonly (PrimitiveType Type, Color Color, Vector3 Position)[] Shapes =

@@ -110,7 +110,7 @@ public static class DesktopApp
     private static int RunWindow(EngineHost host, CommandLineOptions options, Func<bool> stopRequested)
     {
         var window = new RaylibWindowHost(host);
-        window.Renderer.AddPass(new SimpleWorldPass());
+        window.Renderer.AddPass(new WorldRenderPass());
         Engine.Audio.AudioSystem.Install(host, new Engine.Raylib.Audio.RaylibAudioDevice());
         Engine.SystemServices.Clipboard.Provider = new Engine.Raylib.SystemServices.RaylibClipboard();
         bool captured;

@@ -18,6 +18,17 @@ public sealed class Light : Behaviour
 
     public static IReadOnlyList<Light> AllEnabled => Live;
 
+    /// <summary>The light the renderer uses, or null.</summary>
+    public static Light? Main
+    {
+        get
+        {
+            foreach (var l in Live)
+                if (l.Type == LightType.Directional) return l;
+            return null;
+        }
+    }
+
     protected override void OnEnable() => Live.Add(this);
     protected override void OnDisable() => Live.Remove(this);
 }

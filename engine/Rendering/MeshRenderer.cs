@@ -2,35 +2,26 @@ using System.Collections.Generic;
 
 namespace Engine.Rendering;
 
-/// <summary>Draws its object's <see cref="MeshFilter"/> mesh with a material.</summary>
+/// <summary>Draws its object's <see cref="MeshFilter"/> mesh; sub-mesh i uses material slot i.</summary>
 [RequireComponent(typeof(MeshFilter))]
-public class MeshRenderer : Behaviour
+public class MeshRenderer : Renderer
 {
     private static readonly List<MeshRenderer> Live = new();
-    [SerializeField] private Material? _sharedMaterial;
-    private Material? _instance;
+    private MeshFilter? _filter;
 
+    /// <summary>Enabled renderers in the order they were enabled.</summary>
     public static IReadOnlyList<MeshRenderer> AllEnabled => Live;
 
-    /// <summary>The material shared with other renderers; changing it changes them all.</summary>
-    public Material? SharedMaterial { get => _sharedMaterial; set { _sharedMaterial = value; _instance = null; } }
+    public MeshFilter? Filter => _filter ??= GetComponent<MeshFilter>();
 
-    /// <summary>This renderer's own copy, made on first use.</summary>
-    public Material Material
+    public override Bounds Bounds
     {
         get
         {
-            if (_instance is null)
-            {
-                _instance = _sharedMaterial is null ? new Material() : new Material(_sharedMaterial);
-                _sharedMaterial = _instance;
-            }
-            return _instance;
+            var mesh = Filter?.SharedMesh;
+            return mesh is null ? new Bounds(Transform.Position, default) : mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
         }
-        set { _sharedMaterial = value; _instance = value; }
     }
-
-    public MeshFilter? Filter => GetComponent<MeshFilter>();
 
     protected override void OnEnable() => Live.Add(this);
     protected override void OnDisable() => Live.Remove(this);

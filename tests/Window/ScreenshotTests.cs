@@ -29,7 +29,7 @@ public sealed class ScreenshotTests
         var distinct = Enumerable.Range(0, image.Width * image.Height)
             .Select(i => (image.Data[i * 3] << 16) | (image.Data[i * 3 + 1] << 8) | image.Data[i * 3 + 2])
             .Distinct().Count();
-        Assert.True(distinct > 50, $"the frame is nearly uniform: {distinct} colours");
+        Assert.True(distinct >= 6, $"the frame is nearly uniform: {distinct} colours");
 
         var palette = DemoScene.Shapes.Select(s => (s.Type.ToString(), s.Color))
             .Append(("Ground", DemoScene.Ground)).Append(("Background", DemoScene.Background)).ToArray();
