@@ -1,0 +1,28 @@
+using System;
+using Tests.Engine;
+using Zenvire.Base;
+using Zenvire.Base.Service;
+
+namespace Tests.Base;
+
+/// <summary>A headless host with an empty service registry and a fresh default exception handler.</summary>
+public sealed class FrameworkFixture : IDisposable
+{
+    public FrameworkFixture(bool debugBuild = true, string? contentRoot = null)
+    {
+        ServiceLocator.Reset();
+        Engine = new EngineFixture(debugBuild, contentRoot);
+        ZVException.IsHandlerAutoDisposed = true;
+        ZVException.Handler = new DefaultZVExceptionHandler();
+    }
+
+    public EngineFixture Engine { get; }
+
+    public void Dispose()
+    {
+        ZVException.IsHandlerAutoDisposed = true;
+        ZVException.Handler = new DefaultZVExceptionHandler();
+        Engine.Dispose();
+        ServiceLocator.Reset();
+    }
+}
