@@ -2,6 +2,7 @@ using System;
 using Tests.Engine;
 using Zenvire.Base;
 using Zenvire.Base.Service;
+using Zenvire.Native;
 
 namespace Tests.Base;
 
@@ -11,6 +12,7 @@ public sealed class FrameworkFixture : IDisposable
     public FrameworkFixture(bool debugBuild = true, string? contentRoot = null)
     {
         ServiceLocator.Reset();
+        NativePlugins.Reset();
         Engine = new EngineFixture(debugBuild, contentRoot);
         ZVException.IsHandlerAutoDisposed = true;
         ZVException.Handler = new DefaultZVExceptionHandler();
@@ -24,5 +26,6 @@ public sealed class FrameworkFixture : IDisposable
         ZVException.Handler = new DefaultZVExceptionHandler();
         Engine.Dispose();
         ServiceLocator.Reset();
+        NativePlugins.Reset();
     }
 }
