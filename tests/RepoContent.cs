@@ -3,18 +3,17 @@ using System.IO;
 
 namespace Tests;
 
-/// <summary>The repository's shipped content folder, found above the test binaries.</summary>
+/// <summary>The repository (found above the test binaries by its solution file) and its shipped content folder.</summary>
 public static class RepoContent
 {
-    public static string Root { get; } = Find();
+    public static string RepoRoot { get; } = Find();
+    public static string Root => Path.Combine(RepoRoot, "content");
+    public static string Fixtures => Path.Combine(RepoRoot, "tests", "Fixtures");
 
     private static string Find()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            var candidate = Path.Combine(d.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "AppSettings.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("The repository's content folder was not found above " + AppContext.BaseDirectory);
+            if (File.Exists(Path.Combine(d.FullName, "Zenvire.slnx"))) return d.FullName;
+        throw new DirectoryNotFoundException("The repository root was not found above " + AppContext.BaseDirectory);
     }
 }
