@@ -16,6 +16,9 @@ public class SettingsService : Service<SettingsService>
 {
     private const string KeyPrefix = "__zv_settings___";
 
+    /// <summary>Writes the preference store to disk after each write; benchmarks swap it to time the rest alone.</summary>
+    internal Action SaveStore { get; set; } = Preferences.Save;
+
     public bool GetBool(SettingsKey key, bool defaultValue) => Get(key, defaultValue, key.GetValueType());
     public int GetInt(SettingsKey key, int defaultValue) => Get(key, defaultValue, key.GetValueType());
     public string GetString(SettingsKey key, string defaultValue) => Get(key, defaultValue, key.GetValueType());
@@ -76,7 +79,7 @@ public class SettingsService : Service<SettingsService>
         }
         var record = ServiceLocator.Get<CryptoService>()!.EncryptWithinDevice(bytes);
         Preferences.SetString(GetKeyString(key), Convert.ToBase64String(record));
-        Preferences.Save();
+        SaveStore();
     }
 
     /// <summary>
