@@ -1,0 +1,5 @@
+namespace Zenvire.Protobuf;
+
+public sealed class DefaultProtobufLoader : IProtobufLoader
+{
+}

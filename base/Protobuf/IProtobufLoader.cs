@@ -1,0 +1,6 @@
+namespace Zenvire.Protobuf;
+
+/// <summary>A message-serialisation loader.</summary>
+public interface IProtobufLoader
+{
+}

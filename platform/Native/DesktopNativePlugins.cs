@@ -1,0 +1,20 @@
+using Zenvire.Base;
+using Zenvire.Native;
+
+namespace Platform.Native;
+
+/// <summary>Installs the desktop stand-ins as the framework's native plugins; call once the engine host runs.</summary>
+public static class DesktopNativePlugins
+{
+    /// <summary>The share stand-in installed last, so the UI can show its toasts.</summary>
+    public static DesktopShareIntentManager? Share { get; private set; }
+
+    public static void Install(IClipboard? clipboard = null, IDeviceIdSource? deviceId = null, PlatformSettings? settings = null)
+    {
+        settings ??= ContentSettings.Load<PlatformSettings>(PlatformSettings.Address) ?? new PlatformSettings();
+        NativePlugins.Application = new DesktopApplicationServiceImpl();
+        NativePlugins.Device = new DesktopDeviceServiceImpl(deviceId ?? new PersistentDeviceIdSource(), settings.InstalledPackages);
+        NativePlugins.ShareIntent = Share = new DesktopShareIntentManager(clipboard ?? new MemoryClipboard());
+        NativePlugins.DeviceEventListenerFactory = _ => new ScreenDeviceEventListener();
+    }
+}

@@ -1,0 +1,31 @@
+using System;
+using Tests.Engine;
+using Zenvire.Base;
+using Zenvire.Base.Service;
+using Zenvire.Native;
+
+namespace Tests.Base;
+
+/// <summary>A headless host with an empty service registry and a fresh default exception handler.</summary>
+public sealed class FrameworkFixture : IDisposable
+{
+    public FrameworkFixture(bool debugBuild = true, string? contentRoot = null)
+    {
+        ServiceLocator.Reset();
+        NativePlugins.Reset();
+        Engine = new EngineFixture(debugBuild, contentRoot);
+        ZVException.IsHandlerAutoDisposed = true;
+        ZVException.Handler = new DefaultZVExceptionHandler();
+    }
+
+    public EngineFixture Engine { get; }
+
+    public void Dispose()
+    {
+        ZVException.IsHandlerAutoDisposed = true;
+        ZVException.Handler = new DefaultZVExceptionHandler();
+        Engine.Dispose();
+        ServiceLocator.Reset();
+        NativePlugins.Reset();
+    }
+}

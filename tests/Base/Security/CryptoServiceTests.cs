@@ -1,0 +1,213 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Security.Cryptography;
+using System.Text;
+using Xunit;
+using Zenvire.Base.Service;
+using Zenvire.Native;
+using Zenvire.Security;
+
+namespace Tests.Base.Security;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class CryptoServiceTests : IDisposable
+{
+    private static readonly byte[] Mask = Enumerable.Range(1, 16).Select(i => (byte)(i * 7)).ToArray();
+    private static readonly byte[] Iv = Enumerable.Range(0, 16).Select(i => (byte)(200 - i)).ToArray();
+    private static readonly Lazy<RSA> TestKey = new(() => RSA.Create(2048));
+
+    private readonly FrameworkFixture f;
+    private readonly FakeDevice device = new();
+
+    public CryptoServiceTests()
+    {
+        f = new FrameworkFixture();
+        NativePlugins.Device = device;
+        SecuritySettings.Use(new SecuritySettingsRecord
+        {
+            DeviceCipherKeyMask = Convert.ToBase64String(Mask),
+            HybridCipherIV = Convert.ToBase64String(Iv),
+            RSAPublicKeys = new Dictionary<string, string> { ["key_0"] = TestKey.Value.ExportSubjectPublicKeyInfoPem() },
+            DefaultRSAKeyName = "key_0",
+        });
+    }
+
+    public void Dispose()
+    {
+        SecuritySettings.Reset();
+        f.Dispose();
+    }
+
+    private static CryptoService Crypto => ServiceLocator.Get<CryptoService>()!;
+
+    private static byte[] Bytes(int n) => Enumerable.Range(0, n).Select(i => (byte)(i * 31 + 5)).ToArray();
+
+    [Theory]
+    [InlineData(1, 165)]
+    [InlineData(127, 165)]
+    [InlineData(128, 165)]
+    [InlineData(129, 165)]
+    [InlineData(160, 197)]
+    public void DeviceRecordLengthAndRoundTrip(int n, int recordLength)
+    {
+        var data = Bytes(n);
+        var record = Crypto.EncryptWithinDevice(data);
+        Assert.Equal(recordLength, record.Length);
+        Assert.Equal(data, Crypto.DecryptWithinDevice(record));
+    }
+
+    [Theory]
+    [InlineData(1, 127)]
+    [InlineData(100, 28)]
+    [InlineData(128, 0)]
+    public void PadCountIsTheLastByte(int n, int padCount) =>
+        Assert.Equal(padCount, Crypto.EncryptWithinDevice(Bytes(n))[^1]);
+
+    [Fact]
+    public void RecordLayoutPutsTheVectorBetweenTheFillers()
+    {
+        var record = Crypto.EncryptWithinDevice(Bytes(10), Mask);
+        var l = record.Length;
+        var iv = record.AsSpan(l - 19, 16).ToArray();
+        var h = SHA256.HashData(iv.Concat(Encoding.UTF8.GetBytes(device.Id)).ToArray());
+        var key = Enumerable.Range(0, 16).Select(i => (byte)(h[i] ^ h[i + 16] ^ Mask[i])).ToArray();
+        using var aes = Aes.Create();
+        aes.Key = key;
+        var plain = aes.DecryptCbc(record.AsSpan(0, l - 21), iv, PaddingMode.PKCS7);
+        Assert.Equal(128, plain.Length);
+        Assert.Equal(Bytes(10), plain[..10]);
+    }
+
+    [Fact]
+    public void EncryptionsDifferButBothOpen()
+    {
+        var a = Crypto.EncryptWithinDevice(Bytes(4));
+        var b = Crypto.EncryptWithinDevice(Bytes(4));
+        Assert.NotEqual(a, b);
+        Assert.Equal(Bytes(4), Crypto.DecryptWithinDevice(a));
+        Assert.Equal(Bytes(4), Crypto.DecryptWithinDevice(b));
+    }
+
+    [Fact]
+    public void AnotherDeviceOrKeyMaskReadsEmpty()
+    {
+        // Random fillers can let a foreign record pass the padding check now and then; over many records nearly all read empty.
+        var records = Enumerable.Range(0, 40).Select(_ => Crypto.EncryptWithinDevice(Bytes(8))).ToArray();
+        var otherMask = Mask.Select(b => (byte)(b ^ 0x5A)).ToArray();
+        Assert.True(records.Count(r => Crypto.DecryptWithinDevice(r, otherMask).Length == 0) >= 35);
+        device.Id = "device-B";
+        Assert.True(records.Count(r => Crypto.DecryptWithinDevice(r).Length == 0) >= 35);
+        Assert.DoesNotContain(records, r => Crypto.DecryptWithinDevice(r).SequenceEqual(Bytes(8)));
+    }
+
+    public static TheoryData<byte[]?, byte[]?> Refusals => new()
+    {
+        { null, Mask },
+        { [], Mask },
+        { Bytes(5), null },
+        { Bytes(5), new byte[15] },
+        { Bytes(5), new byte[17] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void EncryptRefusesMissingDataOrWrongMask(byte[]? data, byte[]? mask) =>
+        Assert.Empty(Crypto.EncryptWithinDevice(data!, mask!));
+
+    [Theory]
+    [InlineData(0, 16)]
+    [InlineData(21, 16)]
+    [InlineData(165, 15)]
+    [InlineData(165, 17)]
+    public void DecryptRefusesShortRecordsOrWrongMask(int length, int maskLength) =>
+        Assert.Empty(Crypto.DecryptWithinDevice(new byte[length], new byte[maskLength]));
+
+    [Fact]
+    public void MissingSettingsGiveEmptyResults()
+    {
+        SecuritySettings.Use(null);
+        Assert.Empty(Crypto.EncryptWithinDevice(Bytes(3)));
+        Assert.Empty(Crypto.DecryptWithinDevice(new byte[165]));
+        Assert.Empty(Crypto.DecryptHybridCipher(new byte[300], "", null));
+    }
+
+    [Fact]
+    public void HybridRecordOpensWithTheRegisteredKey()
+    {
+        var plain = Encoding.UTF8.GetBytes("hello hybrid");
+        var record = HybridRecordMaker.Make(TestKey.Value, plain, Iv);
+        Assert.Equal(plain, Crypto.DecryptHybridCipher(record, "", null));
+        Assert.Equal(plain, Crypto.DecryptHybridCipher(record, "key_0", Iv));
+        Assert.Empty(Crypto.DecryptHybridCipher(record, "key_9", null));
+    }
+
+    [Fact]
+    public void HybridRefusalsAndFailuresGiveEmpty()
+    {
+        var record = HybridRecordMaker.Make(TestKey.Value, Bytes(40), Iv);
+        Assert.Empty(Crypto.DecryptHybridCipher(record.AsSpan(record.Length - 256).ToArray(), "", null));
+
+        var damaged = (byte[])record.Clone();
+        damaged[^257] ^= 0x01; // last payload byte: padding no longer verifies
+        Assert.Empty(Crypto.DecryptHybridCipher(damaged, "", null));
+
+        var wrongKeyLength = HybridRecordMaker.Make(TestKey.Value, Bytes(40), Iv, aesKey: new byte[24]);
+        Assert.Empty(Crypto.DecryptHybridCipher(wrongKeyLength, "", null));
+    }
+
+    [Fact]
+    public void KeyBlockThatDoesNotDecodeRaises()
+    {
+        var em = HybridRecordMaker.Pad(new byte[16], 256);
+        em[1] = 0x02;
+        var record = HybridRecordMaker.Make(TestKey.Value, Bytes(40), Iv, emOverride: em);
+        Assert.ThrowsAny<CryptographicException>(() => Crypto.DecryptHybridCipher(record, "", null));
+    }
+
+    [Fact]
+    public void PrivateKeyInTheSettingsIsRefused()
+    {
+        SecuritySettings.Use(new SecuritySettingsRecord
+        {
+            RSAPublicKeys = new Dictionary<string, string> { ["key_0"] = TestKey.Value.ExportPkcs8PrivateKeyPem() },
+            DefaultRSAKeyName = "key_0",
+        });
+        Assert.ThrowsAny<CryptographicException>(() => Crypto.InitializeRSA());
+    }
+}
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class ShippedSecuritySettingsTests
+{
+    [Fact]
+    public void RecordMadeByTheToolOpensWithTheShippedPublicKey()
+    {
+        using var f = new FrameworkFixture(contentRoot: RepoContent.Root);
+        SecuritySettings.Reset();
+        var fixtures = RepoContent.Fixtures;
+        var record = File.ReadAllBytes(Path.Combine(fixtures, "hybrid-record.bin"));
+        var plain = ServiceLocator.Get<CryptoService>()!.DecryptHybridCipher(record, "", null);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(fixtures, "hybrid-plain.txt")), plain);
+
+        Assert.Equal(16, SecuritySettings.DeviceCipherKeyMask!.Length);
+        Assert.Equal(16, SecuritySettings.HybridCipherIV!.Length);
+        Assert.Equal(451, SecuritySettings.RSAPublicKeys!["key_0"].Length);
+        Assert.Equal("key_0", SecuritySettings.DefaultRSAKeyName);
+
+        var damaged = (byte[])record.Clone();
+        damaged[0] ^= 0xFF;
+        damaged[^257] ^= 0xFF;
+        Assert.Empty(ServiceLocator.Get<CryptoService>()!.DecryptHybridCipher(damaged, "", null));
+    }
+
+    [Fact]
+    public void WithoutTheSettingsFileEveryFieldIsMissing()
+    {
+        using var f = new FrameworkFixture();
+        SecuritySettings.Reset();
+        Assert.Null(SecuritySettings.DeviceCipherKeyMask);
+        Assert.Null(SecuritySettings.RSAPublicKeys);
+    }
+}
