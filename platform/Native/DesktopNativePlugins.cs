@@ -1,3 +1,4 @@
+using Engine.SystemServices;
 using Zenvire.Base;
 using Zenvire.Native;
 
@@ -13,8 +14,8 @@ public static class DesktopNativePlugins
     {
         settings ??= ContentSettings.Load<PlatformSettings>(PlatformSettings.Address) ?? new PlatformSettings();
         NativePlugins.Application = new DesktopApplicationServiceImpl();
-        NativePlugins.Device = new DesktopDeviceServiceImpl(deviceId ?? new PersistentDeviceIdSource(), settings.InstalledPackages);
-        NativePlugins.ShareIntent = Share = new DesktopShareIntentManager(clipboard ?? new MemoryClipboard());
+        NativePlugins.Device = new DesktopDeviceServiceImpl(deviceId ?? new EngineDeviceIdSource(), settings.InstalledPackages);
+        NativePlugins.ShareIntent = Share = new DesktopShareIntentManager(clipboard ?? Clipboard.Provider);
         NativePlugins.DeviceEventListenerFactory = _ => new ScreenDeviceEventListener();
     }
 }

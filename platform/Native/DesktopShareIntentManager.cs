@@ -1,3 +1,4 @@
+using Engine.SystemServices;
 using System;
 using Zenvire.Native;
 

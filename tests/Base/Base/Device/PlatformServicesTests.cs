@@ -1,3 +1,4 @@
+using Engine.SystemServices;
 using System.Collections.Generic;
 using Engine;
 using Platform.Native;
@@ -45,7 +46,7 @@ public sealed class PlatformServicesTests
         Assert.False(string.IsNullOrWhiteSpace(device.GetOSVersion()));
 
         // A fresh source (a new launch) reads the stored identifier back.
-        Assert.Equal(id, new PersistentDeviceIdSource().GetDeviceId());
+        Assert.Equal(id, new EngineDeviceIdSource().GetDeviceId());
     }
 
     [Theory]
@@ -83,7 +84,7 @@ public sealed class PlatformServicesTests
         var toasts = new List<string>();
         DesktopNativePlugins.Share!.Toast += toasts.Add;
         ServiceLocator.Get<NativeService>()!.Share(text, "https://example.com/game", "", tags, new Rect(0, 0, 1, 1));
-        Assert.Equal(expected + "\nhttps://example.com/game", clipboard.Text);
+        Assert.Equal(expected + "\nhttps://example.com/game", clipboard.GetText());
         Assert.Equal([DesktopShareIntentManager.ToastText], toasts);
         Assert.Contains(f.Engine.Log.Entries, e => e.Message == "Toast: " + DesktopShareIntentManager.ToastText);
     }
