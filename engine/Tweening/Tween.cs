@@ -154,11 +154,13 @@ public abstract partial class Tween
 
         if (loop != _loop)
         {
-            var before = _loop;
+            var before = Math.Max(_loop, 0);
             _loop = loop;
-            if (before >= 0)
+            if (loop < before) OnLoopChanged();
+            for (var l = before; l < loop; l++)
             {
-                if (loop > before) ApplyAt(before, duration);
+                // Each cycle crossed is shown at its end first, so callbacks and increments are not skipped.
+                ApplyAt(l, duration);
                 if (_killed) return;
                 OnLoopChanged();
             }
