@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 
@@ -16,6 +17,7 @@ public abstract partial class Tween
     private CallbackList _onComplete;
     private CallbackList _onKill;
     private TaskCompletionSource? _finished;
+    private List<(TaskCompletionSource Source, CancellationTokenRegistration Registration)>? _cancellable;
     private double _elapsed;
     private int _loop = -1;
     private bool _playing;
@@ -179,7 +181,7 @@ public abstract partial class Tween
         _completed = true;
         if (Parent is null) _playing = false;
         _onComplete.Invoke();
-        _finished?.TrySetResult();
+        SignalFinished();
         if (Parent is null && AutoKill && !_killed) KillCore();
     }
 
@@ -244,7 +246,7 @@ public abstract partial class Tween
         _playing = false;
         OnKilled();
         _onKill.Invoke();
-        _finished?.TrySetResult();
+        SignalFinished();
     }
 
     /// <summary>
@@ -259,8 +261,11 @@ public abstract partial class Tween
             KillCore();
             return Task.FromCanceled(cancellationToken);
         }
-        _finished ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (!cancellationToken.CanBeCanceled) return _finished.Task;
+        if (!cancellationToken.CanBeCanceled)
+        {
+            _finished ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            return _finished.Task;
+        }
 
         var result = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var registration = cancellationToken.Register(static state =>
@@ -268,13 +273,20 @@ public abstract partial class Tween
             var (tween, source, token) = ((Tween, TaskCompletionSource, CancellationToken))state!;
             if (source.TrySetCanceled(token)) tween.KillCore();
         }, (this, result, cancellationToken), useSynchronizationContext: true);
-        _finished.Task.ContinueWith(static (_, state) =>
-        {
-            var (source, reg) = ((TaskCompletionSource, CancellationTokenRegistration))state!;
-            reg.Dispose();
-            source.TrySetResult();
-        }, (result, registration), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        (_cancellable ??= new List<(TaskCompletionSource, CancellationTokenRegistration)>()).Add((result, registration));
         return result.Task;
+    }
+
+    private void SignalFinished()
+    {
+        _finished?.TrySetResult();
+        if (_cancellable is null) return;
+        foreach (var (source, registration) in _cancellable)
+        {
+            registration.Dispose();
+            source.TrySetResult();
+        }
+        _cancellable = null;
     }
 
     internal void AttachTo(Sequence parent)

@@ -43,6 +43,19 @@ public sealed class TweenTaskTests
     }
 
     [Fact]
+    public void ACancellableTaskCompletesWhenTheTweenCompletes()
+    {
+        using var f = TweenTestObjects.Host();
+        float v = 0;
+        using var cts = new CancellationTokenSource();
+        var task = Tween.To(() => v, x => v = x, 1f, 0.5f).AsTask(cts.Token);
+        f.Tick(0.5f);
+        Assert.True(task.IsCompletedSuccessfully);
+        cts.Cancel();
+        Assert.True(task.IsCompletedSuccessfully);
+    }
+
+    [Fact]
     public void AnAwaitResumesOnTheFrameLoopAfterCompletion()
     {
         using var f = TweenTestObjects.Host();
