@@ -30,7 +30,7 @@ public class RectTransform : Transform
     [SerializeField] private Vector2 _anchorMax = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _pivot = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _sizeDelta = new(100f, 100f);
-    private Rect _rect = new(-50f, -50f, 100f, 100f);
+    [SerializeField] private Rect _rect = new(-50f, -50f, 100f, 100f);
     private Subject<Unit>? _dimensionsSubject;
     private Transform? _lastParent;
     private static readonly List<Component> Scratch = new();

@@ -6,10 +6,10 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : UIBehaviour
 {
-    private float _alpha = 1f;
-    private bool _interactable = true;
-    private bool _blocksRaycasts = true;
-    private bool _ignoreParentGroups;
+    [SerializeField] private float _alpha = 1f;
+    [SerializeField] private bool _interactable = true;
+    [SerializeField] private bool _blocksRaycasts = true;
+    [SerializeField] private bool _ignoreParentGroups;
 
     public float Alpha { get => _alpha; set { value = System.Math.Clamp(value, 0f, 1f); if (_alpha != value) { _alpha = value; Changed(false); } } }
     public bool Interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; Changed(true); } } }

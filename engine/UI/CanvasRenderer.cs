@@ -3,8 +3,8 @@ namespace Engine.UI;
 /// <summary>Per-graphic draw state the canvas applies on top of the mesh: a colour and alpha multiplier and culling of invisible meshes.</summary>
 public sealed class CanvasRenderer : Component
 {
-    private Color _color = Color.White;
-    private float _alpha = 1f;
+    [SerializeField] private Color _color = Color.White;
+    [SerializeField] private float _alpha = 1f;
 
     /// <summary>Multiplies the mesh colour; cross-fades animate it.</summary>
     public Color Color

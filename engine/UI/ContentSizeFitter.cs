@@ -10,8 +10,8 @@ public sealed class ContentSizeFitter : UIBehaviour, ILayoutSelfController
         PreferredSize,
     }
 
-    private FitMode _horizontal;
-    private FitMode _vertical;
+    [SerializeField] private FitMode _horizontal;
+    [SerializeField] private FitMode _vertical;
 
     public FitMode HorizontalFit { get => _horizontal; set { if (_horizontal != value) { _horizontal = value; SetDirty(); } } }
     public FitMode VerticalFit { get => _vertical; set { if (_vertical != value) { _vertical = value; SetDirty(); } } }

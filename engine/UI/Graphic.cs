@@ -11,7 +11,7 @@ namespace Engine.UI;
 [RequireComponent(typeof(CanvasRenderer))]
 public abstract class Graphic : UIBehaviour
 {
-    private Color _color = Color.White;
+    [SerializeField] private Color _color = Color.White;
     private CanvasRenderer? _renderer;
     private Canvas? _canvas;
     private int _canvasStamp = -1;
@@ -28,7 +28,7 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>Takes pointer hits; an invisible graphic with this set still blocks and receives events.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    [field: SerializeField] public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The texture the mesh samples; plain white by default.</summary>
     public virtual Texture MainTexture => Texture2D.White;

@@ -27,12 +27,12 @@ public sealed class GridLayoutGroup : LayoutGroup
         FixedRowCount,
     }
 
-    private Corner _startCorner;
-    private Axis _startAxis;
-    private Vector2 _cellSize = new(100, 100);
-    private Vector2 _spacing;
-    private Constraint _constraint;
-    private int _constraintCount = 2;
+    [SerializeField] private Corner _startCorner;
+    [SerializeField] private Axis _startAxis;
+    [SerializeField] private Vector2 _cellSize = new(100, 100);
+    [SerializeField] private Vector2 _spacing;
+    [SerializeField] private Constraint _constraint;
+    [SerializeField] private int _constraintCount = 2;
 
     public Corner StartCorner { get => _startCorner; set => Set(ref _startCorner, value); }
     public Axis StartAxis { get => _startAxis; set => Set(ref _startAxis, value); }

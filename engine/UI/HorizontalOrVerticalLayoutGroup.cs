@@ -5,12 +5,12 @@ namespace Engine.UI;
 /// <summary>Places children in a row or column, sizing them from their layout elements when controlling child size.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    private float _spacing;
-    private bool _forceExpandWidth = true;
-    private bool _forceExpandHeight = true;
-    private bool _controlWidth = true;
-    private bool _controlHeight = true;
-    private bool _reverse;
+    [SerializeField] private float _spacing;
+    [SerializeField] private bool _forceExpandWidth = true;
+    [SerializeField] private bool _forceExpandHeight = true;
+    [SerializeField] private bool _controlWidth = true;
+    [SerializeField] private bool _controlHeight = true;
+    [SerializeField] private bool _reverse;
 
     public float Spacing { get => _spacing; set => Set(ref _spacing, value); }
     public bool ChildForceExpandWidth { get => _forceExpandWidth; set => Set(ref _forceExpandWidth, value); }

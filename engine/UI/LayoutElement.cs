@@ -3,9 +3,9 @@ namespace Engine.UI;
 /// <summary>Overrides the layout sizes of its object (priority 1); values below zero leave a size to other elements.</summary>
 public sealed class LayoutElement : UIBehaviour, ILayoutElement, ILayoutIgnorer
 {
-    private bool _ignore;
-    private float _minWidth = -1, _minHeight = -1, _preferredWidth = -1, _preferredHeight = -1, _flexibleWidth = -1, _flexibleHeight = -1;
-    private int _priority = 1;
+    [SerializeField] private bool _ignore;
+    [SerializeField] private float _minWidth = -1, _minHeight = -1, _preferredWidth = -1, _preferredHeight = -1, _flexibleWidth = -1, _flexibleHeight = -1;
+    [SerializeField] private int _priority = 1;
 
     public bool IgnoreLayout { get => _ignore; set { if (_ignore != value) { _ignore = value; SetDirty(); } } }
     public float MinWidth { get => _minWidth; set => Set(ref _minWidth, value); }

@@ -8,9 +8,9 @@ namespace Engine.UI;
 public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
 {
     private readonly List<RectTransform> _rectChildren = new();
-    private Vector2 _totalMin, _totalPreferred, _totalFlexible;
-    private RectOffset _padding = new();
-    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+    [SerializeField] private Vector2 _totalMin, _totalPreferred, _totalFlexible;
+    [SerializeField] private RectOffset _padding = new();
+    [SerializeField] private TextAnchor _childAlignment = TextAnchor.UpperLeft;
 
     public RectOffset Padding { get => _padding; set { _padding = value ?? new RectOffset(); SetDirty(); } }
     public TextAnchor ChildAlignment { get => _childAlignment; set { if (_childAlignment != value) { _childAlignment = value; SetDirty(); } } }

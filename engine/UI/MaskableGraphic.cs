@@ -3,5 +3,5 @@ namespace Engine.UI;
 /// <summary>A graphic clipped by the masks above it unless <see cref="Maskable"/> is cleared.</summary>
 public abstract class MaskableGraphic : Graphic
 {
-    public bool Maskable { get; set { if (field != value) { field = value; UISystem.Existing?.MarkStructureDirty(); } } } = true;
+    [field: SerializeField] public bool Maskable { get; set { if (field != value) { field = value; UISystem.Existing?.MarkStructureDirty(); } } } = true;
 }
