@@ -26,7 +26,17 @@ public class Dropdown : Selectable, IPointerClickHandler
     private GameObject? _list;
     private GameObject? _blocker;
 
-    [field: SerializeField] public RectTransform? Template { get; set; }
+    /// <summary>The hidden object cloned into the list; assigning it hides it.</summary>
+    [field: SerializeField]
+    public RectTransform? Template
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value is not null && value.HasGameObject && !value.IsDestroyed) value.GameObject.SetActive(false);
+        }
+    }
     [field: SerializeField] public Text? CaptionText { get; set; }
     [field: SerializeField] public Image? CaptionImage { get; set; }
     [field: SerializeField] public Text? ItemText { get; set; }
@@ -142,7 +152,8 @@ public class Dropdown : Selectable, IPointerClickHandler
         var itemRect = (RectTransform)item;
         var content = (RectTransform)item.Parent!;
         var itemHeight = itemRect.Rect.Height;
-        var basePos = itemRect.AnchoredPosition;
+        var itemTopOffset = content.Rect.YMax - (itemRect.LocalPosition.Y + itemRect.Rect.YMax);
+        var itemX = itemRect.AnchoredPosition.X;
         var contentExtra = content.Rect.Height - itemHeight;
         item.GameObject.SetActive(false);
         for (var i = 0; i < _options.Count; i++)
@@ -152,7 +163,10 @@ public class Dropdown : Selectable, IPointerClickHandler
             copy.Name = $"Item {i}: {option.Text}";
             copy.SetActive(true);
             var rt = (RectTransform)copy.Transform;
-            rt.AnchoredPosition = basePos - new Vector2(0, itemHeight * i);
+            // Anchor each item to the content's top so growing the content leaves them in place.
+            rt.AnchorMin = new Vector2(rt.AnchorMin.X, 1);
+            rt.AnchorMax = new Vector2(rt.AnchorMax.X, 1);
+            rt.AnchoredPosition = new Vector2(itemX, -itemTopOffset - rt.Rect.YMax - itemHeight * i);
             if (itemTextPath is not null && copy.Transform.Find(itemTextPath)?.GameObject.GetComponent<Text>() is { } text) text.Value = option.Text;
             if (itemImagePath is not null && copy.Transform.Find(itemImagePath)?.GameObject.GetComponent<Image>() is { } image)
             {
