@@ -82,7 +82,7 @@ public class InputField : Selectable, IPointerClickHandler
     public ContentType ContentTypeValue
     {
         get => _contentType;
-        set { _contentType = value; SetText(_text, true); }
+        set { _contentType = value; SetText(_text, true); UpdateLabel(); }
     }
 
     public bool IsFocused => _focused;

@@ -74,6 +74,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             _horizontalScrollbar?.OnValueChanged.RemoveListener(SetHorizontalNormalizedPosition);
             _horizontalScrollbar = value;
             value?.OnValueChanged.AddListener(SetHorizontalNormalizedPosition);
+            _hasPrev = false;
         }
     }
 
@@ -85,6 +86,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
             _verticalScrollbar?.OnValueChanged.RemoveListener(SetVerticalNormalizedPosition);
             _verticalScrollbar = value;
             value?.OnValueChanged.AddListener(SetVerticalNormalizedPosition);
+            _hasPrev = false;
         }
     }
 
