@@ -180,10 +180,9 @@ public sealed class Canvas : UIBehaviour
         rt.LocalScale = new Vector3(scale.X / ps.X, scale.Y / ps.Y, scale.Z / ps.Z);
     }
 
-    /// <summary>Screen pixels of a world point on this canvas.</summary>
-    internal Vector2 WorldToScreen(Vector3 world)
+    /// <summary>Screen pixels of a world point on a canvas seen by <paramref name="cam"/> (null: overlay).</summary>
+    private static Vector2 WorldToScreen(Camera? cam, Vector3 world)
     {
-        var cam = EventCamera;
         if (cam is null) return new Vector2(world.X, world.Y);
         var s = cam.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
@@ -272,6 +271,7 @@ public sealed class Canvas : UIBehaviour
 
     private void Build()
     {
+        var cam = EventCamera;
         var groups = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_groups);
         for (var i = 0; i < groups.Length; i++)
         {
@@ -287,7 +287,7 @@ public sealed class Canvas : UIBehaviour
         {
             ref var c = ref clippers[i];
             c.Transform.GetWorldCorners(corners);
-            var r = ScreenBounds(corners);
+            var r = ScreenBounds(cam, corners);
             if (c.RectMask is { } rm)
             {
                 var p = rm.Padding;
@@ -319,7 +319,7 @@ public sealed class Canvas : UIBehaviour
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             for (var v = 0; v < verts.Length; v++)
             {
-                var s = WorldToScreen(Vector3.Transform(verts[v].Position, m));
+                var s = WorldToScreen(cam, Vector3.Transform(verts[v].Position, m));
                 x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
                 var col = verts[v].Color * tint;
                 col.A *= alpha;
@@ -338,12 +338,12 @@ public sealed class Canvas : UIBehaviour
         }
     }
 
-    private Rect ScreenBounds(ReadOnlySpan<Vector3> corners)
+    private static Rect ScreenBounds(Camera? cam, ReadOnlySpan<Vector3> corners)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (var i = 0; i < corners.Length; i++)
         {
-            var s = WorldToScreen(corners[i]);
+            var s = WorldToScreen(cam, corners[i]);
             x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
         }
         return Rect.MinMax(x0, y0, x1, y1);
