@@ -1,8 +1,6 @@
-using Engine;
-
 namespace Engine.Raylib;
 
-/// <summary>One drawing step of the frame; passes run in ascending <see cref="Order"/>.</summary>
+/// <summary>One ordered step of a frame's drawing (3D world 0, UI 100, overlays 200).</summary>
 public interface IRenderPass
 {
     int Order { get; }

@@ -1,4 +1,3 @@
-using System;
 using System.Collections.Generic;
 using Raylib_cs;
 using EngineTexture = Engine.Rendering.Texture;
@@ -7,63 +6,58 @@ using EngineTexture2D = Engine.Rendering.Texture2D;
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// GPU copies of engine textures keyed by texture id; a texture is re-uploaded when its version changes.
-/// Needs a live window (GL context). Textures it cannot upload come back with id 0 (raylib's white texture).
+/// GPU copies of engine textures, keyed by texture id and refreshed when the version changes. Main thread, with a
+/// window open. Textures other than pixel textures come back with id 0 (raylib's white texture).
 /// </summary>
-public sealed class TextureCache : IDisposable
+public static class TextureCache
 {
-    private readonly Dictionary<int, Entry> _entries = new();
+    private static readonly Dictionary<int, Entry> Textures = new();
 
-    /// <summary>The cache shared by the drawing passes.</summary>
-    public static TextureCache Shared { get; } = new();
-
-    public Texture2D Get(EngineTexture tex)
+    /// <summary>The GPU texture of <paramref name="texture"/>, uploaded or updated as needed.</summary>
+    public static Texture2D Get(EngineTexture texture)
     {
-        if (tex is not EngineTexture2D t2) return default;
-        if (_entries.TryGetValue(tex.Id, out var e) && e.Version == tex.Version && e.Width == tex.Width && e.Height == tex.Height && e.Filter == tex.FilterMode)
-            return e.Texture;
-        if (e.Texture.Id != 0 && e.Width == t2.Width && e.Height == t2.Height)
+        if (texture is not EngineTexture2D pixels) return default;
+        if (Textures.TryGetValue(texture.Id, out var e))
         {
-            Raylib_cs.Raylib.UpdateTexture(e.Texture, t2.Pixels);
+            if (e.Version == texture.Version && e.Filter == texture.FilterMode) return e.Texture;
+            if (e.Texture.Width == pixels.Width && e.Texture.Height == pixels.Height)
+            {
+                Update(e.Texture, pixels);
+                ApplyFilter(e.Texture, texture.FilterMode);
+                Textures[texture.Id] = e with { Version = texture.Version, Filter = texture.FilterMode };
+                return e.Texture;
+            }
+            Raylib_cs.Raylib.UnloadTexture(e.Texture);
         }
-        else
-        {
-            if (e.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(e.Texture);
-            e.Texture = Upload(t2);
-        }
-        if (e.Filter != tex.FilterMode || e.Version == 0)
-            Raylib_cs.Raylib.SetTextureFilter(e.Texture, tex.FilterMode == Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        e.Version = tex.Version;
-        e.Width = tex.Width;
-        e.Height = tex.Height;
-        e.Filter = tex.FilterMode;
-        _entries[tex.Id] = e;
-        return e.Texture;
+        var tex = Upload(pixels);
+        ApplyFilter(tex, texture.FilterMode);
+        Textures[texture.Id] = new Entry(tex, texture.Version, texture.FilterMode);
+        return tex;
     }
 
-    private static unsafe Texture2D Upload(EngineTexture2D t)
+    /// <summary>Frees every GPU copy; call before closing the window.</summary>
+    public static void Clear()
     {
-        fixed (byte* p = t.Pixels)
+        foreach (var e in Textures.Values) Raylib_cs.Raylib.UnloadTexture(e.Texture);
+        Textures.Clear();
+    }
+
+    private static unsafe Texture2D Upload(EngineTexture2D pixels)
+    {
+        fixed (byte* p = pixels.Pixels)
         {
-            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
     }
 
-    /// <summary>Frees every GPU copy (before the window closes).</summary>
-    public void Dispose()
+    private static unsafe void Update(Texture2D texture, EngineTexture2D pixels)
     {
-        foreach (var e in _entries.Values)
-            if (e.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(e.Texture);
-        _entries.Clear();
+        fixed (byte* p = pixels.Pixels) Raylib_cs.Raylib.UpdateTexture(texture, p);
     }
 
-    private struct Entry
-    {
-        public Texture2D Texture;
-        public int Version;
-        public int Width;
-        public int Height;
-        public Engine.Rendering.FilterMode Filter;
-    }
+    private static void ApplyFilter(Texture2D texture, Engine.Rendering.FilterMode mode) =>
+        Raylib_cs.Raylib.SetTextureFilter(texture, mode == Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+
+    private readonly record struct Entry(Texture2D Texture, int Version, Engine.Rendering.FilterMode Filter);
 }

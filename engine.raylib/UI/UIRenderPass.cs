@@ -9,10 +9,9 @@ namespace Engine.Raylib.UI;
 /// Draws every canvas's draw list over the 3D cameras, in canvas order: triangles batched per texture through
 /// rlgl, clip rectangles as scissor regions. Screen y is flipped from the engine's bottom-left origin.
 /// </summary>
-public sealed class UIRenderPass(TextureCache? textures = null) : IRenderPass
+public sealed class UIRenderPass : IRenderPass
 {
     private const int MaxVerticesPerBatch = 3000;
-    private readonly TextureCache _textures = textures ?? TextureCache.Shared;
 
     public int Order => 100;
 
@@ -49,7 +48,9 @@ public sealed class UIRenderPass(TextureCache? textures = null) : IRenderPass
                         Raylib_cs.Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.XMax) - x, (int)MathF.Ceiling(screenHeight - r.YMin) - y);
                     }
                 }
-                var tex = _textures.Get(cmd.Texture);
+                var tex = TextureCache.Get(cmd.Texture);
+                // Pixel textures are stored top row first; render targets bottom row first.
+                var flipV = cmd.Texture is Engine.Rendering.Texture2D;
                 // rlgl starts a draw call per texture; switching inside a pending triangle batch can lose the mode, so flush first.
                 if (tex.Id != lastTexture)
                 {
@@ -67,7 +68,7 @@ public sealed class UIRenderPass(TextureCache? textures = null) : IRenderPass
                     {
                         ref readonly var v = ref verts[indices[i]];
                         Rlgl.Color4ub(ToByte(v.Color.R), ToByte(v.Color.G), ToByte(v.Color.B), ToByte(v.Color.A));
-                        Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+                        Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
                         Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
                     }
                     Rlgl.End();

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using System.Text;
+using Engine.SystemServices;
 
 namespace Engine.UI;
 
@@ -59,9 +60,6 @@ public class InputField : Selectable, IPointerClickHandler
     public UIEvent<string> OnValueChanged { get; } = new();
     public UIEvent<string> OnEndEdit { get; } = new();
     public UIEvent<string> OnSubmit { get; } = new();
-
-    /// <summary>Where pastes come from and copies go; a process-local clipboard until the backend installs one.</summary>
-    public static IClipboardText Clipboard { get; set; } = new MemoryClipboard();
 
     /// <summary>The text; assigning applies the content type and character limit (not <see cref="OnValidateInput"/>).</summary>
     public string Text
@@ -250,8 +248,8 @@ public class InputField : Selectable, IPointerClickHandler
         if (ctrl)
         {
             if (Input.GetKeyDown(Key.A)) { _anchor = 0; _focus = _text.Length; UpdateCaret(); }
-            if (Input.GetKeyDown(Key.C) && HasSelection && !IsMasked) Clipboard.SetText(SelectedText);
-            if (Input.GetKeyDown(Key.X) && HasSelection && !IsMasked && !ReadOnly) { Clipboard.SetText(SelectedText); DeleteSelection(); }
+            if (Input.GetKeyDown(Key.C) && HasSelection && !IsMasked) Clipboard.Text = SelectedText;
+            if (Input.GetKeyDown(Key.X) && HasSelection && !IsMasked && !ReadOnly) { Clipboard.Text = SelectedText; DeleteSelection(); }
             if (Input.GetKeyDown(Key.V)) Paste();
         }
         else
@@ -284,7 +282,7 @@ public class InputField : Selectable, IPointerClickHandler
     public void Paste()
     {
         if (ReadOnly) return;
-        var text = Clipboard.GetText();
+        var text = Clipboard.Text;
         if (!MultiLine) text = text.Replace("\r\n", " ", StringComparison.Ordinal).Replace('\n', ' ').Replace('\r', ' ');
         Insert(text);
     }

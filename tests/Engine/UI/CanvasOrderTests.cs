@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Tests.Engine.UI;
 
+[Collection(EngineStaticsCollection.Name)]
 public sealed class CanvasOrderTests
 {
     private static List<string> HitNames(Vector2 screen)

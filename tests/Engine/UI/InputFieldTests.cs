@@ -1,11 +1,13 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Engine;
+using Engine.SystemServices;
 using Engine.UI;
 using Xunit;
 
 namespace Tests.Engine.UI;
 
+[Collection(EngineStaticsCollection.Name)]
 public sealed class InputFieldTests
 {
     private static InputField Build(EngineFixture f)
@@ -56,7 +58,7 @@ public sealed class InputFieldTests
 
         field.Text = string.Empty;
         field.CaretPosition = 0;
-        InputField.Clipboard = new MemoryClipboard { Text = input };
+        Clipboard.Text = input;
         Key(f, global::Engine.Key.V, ctrl: true);
         Assert.Equal(expected, field.Text);
     }
@@ -78,7 +80,7 @@ public sealed class InputFieldTests
         Assert.Equal("AB", field.Text);
         Assert.Equal(("A", 1, 'x'), seen[1]);
 
-        InputField.Clipboard = new MemoryClipboard { Text = "cxdefgh" };
+        Clipboard.Text = "cxdefgh";
         Key(f, global::Engine.Key.V, ctrl: true);
         Assert.Equal("ABCDEF", field.Text);
         Assert.Equal(6, field.CaretPosition);
@@ -111,7 +113,7 @@ public sealed class InputFieldTests
         Key(f, global::Engine.Key.C, ctrl: true);
         Type(f, "y");
         Assert.Equal("y", field.Text);
-        Assert.Equal("helo", InputField.Clipboard.GetText());
+        Assert.Equal("helo", Clipboard.Text);
 
         Key(f, global::Engine.Key.Enter);
         Assert.False(field.IsFocused);

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Tests.Engine.UI;
 
+[Collection(EngineStaticsCollection.Name)]
 public sealed class SpriteAtlasTests
 {
     [Fact]
