@@ -168,6 +168,14 @@ public class RectTransform : Transform
         Recalculate(notifyEvenIfSame: true);
     }
 
+    /// <summary>Called on a fresh clone placed under a (possibly different) parent: keeps the original's anchored position and recomputes the rectangles.</summary>
+    internal void AfterClone(RectTransform source)
+    {
+        var anchored = source.AnchoredPosition3D;
+        AnchoredPosition3D = anchored;
+        Recalculate(notifyEvenIfSame: false);
+    }
+
     /// <summary>Sets the rectangle's layout fields together; with <paramref name="keepAnchored"/> the anchored position is kept.</summary>
     private void SetLayout(Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 size, bool keepAnchored)
     {

@@ -16,7 +16,7 @@ public sealed class Canvas : UIBehaviour
     private readonly List<Clipper> _clippers = new();
     private readonly List<GroupNode> _groups = new();
     private readonly UIDrawList _drawList = new();
-    private int _sortingOrder;
+    [SerializeField] private int _sortingOrder;
     private bool _entriesChanged = true;
     private int _builtPaint = -1;
     private Vector3 _placedPosition;
@@ -25,13 +25,13 @@ public sealed class Canvas : UIBehaviour
     private Vector2 _placedSize;
     private int _builtRootVersion = -1;
 
-    public RenderMode RenderMode { get; set { if (field != value) { field = value; MarkStructure(); } } }
+    [field: SerializeField] public RenderMode RenderMode { get; set { if (field != value) { field = value; MarkStructure(); } } }
 
     /// <summary>The camera a camera-mode canvas sits in front of; without one it behaves as an overlay.</summary>
-    public Camera? WorldCamera { get; set; }
+    [field: SerializeField] public Camera? WorldCamera { get; set; }
 
     /// <summary>Distance from the camera to a camera-mode canvas, in world units.</summary>
-    public float PlaneDistance { get; set; } = 100f;
+    [field: SerializeField] public float PlaneDistance { get; set; } = 100f;
 
     public int SortingOrder
     {
@@ -45,15 +45,15 @@ public sealed class Canvas : UIBehaviour
         }
     }
 
-    public string SortingLayerName { get; set { field = value ?? "Default"; MarkStructure(); } } = "Default";
+    [field: SerializeField] public string SortingLayerName { get; set { field = value ?? "Default"; MarkStructure(); } } = "Default";
 
     /// <summary>Nested canvases sort on their own (and draw separately) when set.</summary>
-    public bool OverrideSorting { get; set { if (field != value) { field = value; MarkStructure(); } } }
+    [field: SerializeField] public bool OverrideSorting { get; set { if (field != value) { field = value; MarkStructure(); } } }
 
     /// <summary>Canvas units to screen pixels; driven by a <see cref="CanvasScaler"/> when one is present.</summary>
-    public float ScaleFactor { get; set => field = value > 0 ? value : 1f; } = 1f;
+    [field: SerializeField] public float ScaleFactor { get; set => field = value > 0 ? value : 1f; } = 1f;
 
-    public float ReferencePixelsPerUnit { get; set; } = 100f;
+    [field: SerializeField] public float ReferencePixelsPerUnit { get; set; } = 100f;
 
     public bool IsRootCanvas => ParentCanvas() is null;
 

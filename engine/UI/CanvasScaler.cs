@@ -24,18 +24,18 @@ public sealed class CanvasScaler : UIBehaviour
         Shrink,
     }
 
-    public ScaleMode UiScaleMode { get; set; } = ScaleMode.ConstantPixelSize;
+    [field: SerializeField] public ScaleMode UiScaleMode { get; set; } = ScaleMode.ConstantPixelSize;
 
     /// <summary>The factor in constant-pixel-size mode.</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    [field: SerializeField] public float ScaleFactor { get; set; } = 1f;
 
-    public Vector2 ReferenceResolution { get; set; } = new(800, 600);
-    public ScreenMatchMode MatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+    [field: SerializeField] public Vector2 ReferenceResolution { get; set; } = new(800, 600);
+    [field: SerializeField] public ScreenMatchMode MatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
 
     /// <summary>0 matches the width, 1 the height; in between blends logarithmically.</summary>
-    public float MatchWidthOrHeight { get; set => field = Math.Clamp(value, 0f, 1f); }
+    [field: SerializeField] public float MatchWidthOrHeight { get; set => field = Math.Clamp(value, 0f, 1f); }
 
-    public float ReferencePixelsPerUnit { get; set; } = 100f;
+    [field: SerializeField] public float ReferencePixelsPerUnit { get; set; } = 100f;
 
     internal void Apply(Canvas canvas)
     {

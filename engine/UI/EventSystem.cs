@@ -13,7 +13,7 @@ public sealed class EventSystem : UIBehaviour
     private bool _selecting;
 
     /// <summary>Pixels a pressed pointer must move before a drag begins.</summary>
-    public int PixelDragThreshold { get; set; } = 10;
+    [field: SerializeField] public int PixelDragThreshold { get; set; } = 10;
 
     public GameObject? CurrentSelectedGameObject => _selected is { IsDestroyed: false } ? _selected : null;
 

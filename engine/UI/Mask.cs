@@ -4,7 +4,7 @@ namespace Engine.UI;
 [RequireComponent(typeof(CanvasRenderer))]
 public sealed class Mask : UIBehaviour
 {
-    public bool ShowMaskGraphic { get; set { if (field != value) { field = value; UISystem.Existing?.MarkStructureDirty(); } } } = true;
+    [field: SerializeField] public bool ShowMaskGraphic { get; set { if (field != value) { field = value; UISystem.Existing?.MarkStructureDirty(); } } } = true;
 
     /// <summary>The graphic on the same object, if any.</summary>
     public Graphic? Graphic => GetComponent<Graphic>();

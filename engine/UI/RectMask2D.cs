@@ -6,7 +6,7 @@ namespace Engine.UI;
 public sealed class RectMask2D : UIBehaviour
 {
     /// <summary>Insets of the clip area in screen pixels: left, bottom, right, top.</summary>
-    public Vector4 Padding { get; set { field = value; UISystem.Existing?.MarkPaintDirty(); } }
+    [field: SerializeField] public Vector4 Padding { get; set { field = value; UISystem.Existing?.MarkPaintDirty(); } }
 
     protected override void OnEnable() => UISystem.Current.MarkStructureDirty();
     protected override void OnDisable() => UISystem.Current.MarkStructureDirty();

@@ -137,4 +137,28 @@ public sealed class RectTransformTests
         var s = CanvasScaler.Compute(new Vector2(w, h), new Vector2(1080, 1920), CanvasScaler.ScreenMatchMode.MatchWidthOrHeight, match);
         Assert.Equal(expected, s, 4);
     }
+
+    [Fact]
+    public void ClonesUnderAnotherParentKeepAnchoredPositionsAndStretchToTheirNewParent()
+    {
+        using var f = new EngineFixture();
+        var (parent, child) = Pair();
+        child.AnchorMin = new Vector2(0, 0);
+        child.AnchorMax = new Vector2(1, 0);
+        child.Pivot = new Vector2(0.5f, 0);
+        child.SizeDelta = new Vector2(-20, 30);
+        child.AnchoredPosition = new Vector2(0, 5);
+        var inner = (RectTransform)GameObject.CreateUI("Inner", child).Transform;
+        inner.AnchorMin = Vector2.Zero;
+        inner.AnchorMax = Vector2.One;
+        inner.SizeDelta = Vector2.Zero;
+        var other = (RectTransform)GameObject.CreateUI("Other").Transform;
+        other.SizeDelta = new Vector2(100, 50);
+
+        var clone = (RectTransform)EngineObject.Instantiate(child.GameObject, other).Transform;
+        Assert.Equal(new Vector2(0, 5), clone.AnchoredPosition);
+        Assert.Equal(new Vector2(80, 30), clone.Rect.Size);
+        Assert.Equal(new Vector4(-40, -20, 40, 10), RectInParent(clone));
+        Assert.Equal(new Vector2(80, 30), ((RectTransform)clone.GetChild(0)).Rect.Size);
+    }
 }
