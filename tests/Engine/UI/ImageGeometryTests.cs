@@ -166,4 +166,24 @@ public sealed class ImageGeometryTests
         img.OverrideSprite = null;
         Assert.Same(square.Texture, img.MainTexture);
     }
+
+    [Fact]
+    public void RawImageShowsAnyTextureThroughItsUvRect()
+    {
+        using var f = new EngineFixture();
+        var canvas = UIScene.Canvas();
+        var rt = UIScene.Rect("Raw", canvas.Transform, Vector2.Zero, new Vector2(40, 20));
+        var raw = rt.GameObject.AddComponent<RawImage>();
+        var tex = new Texture2D(16, 8);
+        raw.Texture = tex;
+        raw.UvRect = new Rect(0.25f, 0.5f, 0.5f, 0.5f);
+        f.Tick();
+        var cmd = canvas.DrawList.Commands[0];
+        Assert.Same(tex, cmd.Texture);
+        var v = canvas.DrawList.Vertices;
+        Assert.Equal(new Vector2(0.25f, 0.5f), v[0].Uv);
+        Assert.Equal(new Vector2(0.75f, 1f), v[2].Uv);
+        raw.SetNativeSize();
+        Assert.Equal(new Vector2(8, 4), rt.SizeDelta);
+    }
 }

@@ -54,6 +54,13 @@ public sealed class LayoutTests
         Assert.Equal(new Vector4(-10, -15, 140, 15), Box(c));
         Assert.Equal(190, group.PreferredWidth);
 
+        // A size change of the group re-runs its layout.
+        panel.SizeDelta = new Vector2(400, 100);
+        f.Tick();
+        Assert.Equal(new Vector4(-60, -15, 190, 15), Box(c));
+        panel.SizeDelta = new Vector2(300, 100);
+        f.Tick();
+
         b.IgnoreLayout = true;
         f.Tick();
         Assert.Equal(new Vector4(-80, -15, 140, 15), Box(c));

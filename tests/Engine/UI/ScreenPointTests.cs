@@ -91,4 +91,14 @@ public sealed class ScreenPointTests
         UIScene.Click(f, UIScene.Screen(140, 100));
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void SafeAreaBecomesAnchorsOfTheScreen()
+    {
+        using var f = new EngineFixture();
+        Screen.SafeArea = new Rect(0, 54, 540, 960 - 54 - 96);
+        var (min, max) = RectTransformUtility.SafeAreaAnchors();
+        Assert.Equal(new Vector2(0, 54 / 960f), min);
+        Assert.Equal(new Vector2(1, 1 - 96 / 960f), max);
+    }
 }
