@@ -32,6 +32,7 @@ public class Text : MaskableGraphic, ILayoutElement
     private readonly TextGenerator _generator = new();
     private readonly TextGenerator _measure = new();
     private TextGenerationSettings _laidOut;
+    private string? _laidOutContent;
     private bool _hasLayout;
     private GlyphAtlas? _atlas;
     private bool _populating;
@@ -148,9 +149,10 @@ public class Text : MaskableGraphic, ILayoutElement
     {
         if (_font is null) return;
         var settings = CurrentSettings();
-        if (_hasLayout && settings == _laidOut) return;
+        if (_hasLayout && settings == _laidOut && ReferenceEquals(_laidOutContent, _content)) return;
         _generator.Populate(_content, settings);
         _laidOut = settings;
+        _laidOutContent = _content;
         _hasLayout = true;
     }
 
