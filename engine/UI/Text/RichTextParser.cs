@@ -151,7 +151,15 @@ public sealed class RichTextParser
 
     private static bool TryParseColor(ReadOnlySpan<char> value, out Color color)
     {
-        if (value.Length > 0 && value[0] == '#') return Color.TryParseHex(value.ToString(), out color);
+        if (value.Length > 0 && value[0] == '#')
+        {
+            var hex = value[1..];
+            color = Color.White;
+            if (hex.Length is not (6 or 8) || !uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
+            if (hex.Length == 6) v = (v << 8) | 0xFF;
+            color = Color.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+            return true;
+        }
         Span<char> lower = stackalloc char[16];
         if (value.Length > lower.Length)
         {
