@@ -12,6 +12,7 @@ public static class FontRendering
 {
     private static readonly Dictionary<Font, GlyphAtlas> Atlases = new();
     private static readonly List<Text> Queued = new();
+    private const int PruneThreshold = 1024;
     private static IFontRasterizer _rasterizer = new FakeFontRasterizer();
 
     /// <summary>The installed rasterizer; <see cref="FakeFontRasterizer"/> until a backend installs its own. Setting it drops every atlas.</summary>
@@ -59,7 +60,19 @@ public static class FontRendering
     internal static void Enqueue(Text text)
     {
         if (text.Queued) return;
+        if (Queued.Count >= PruneThreshold) Prune();
         text.Queued = true;
         Queued.Add(text);
+    }
+
+    /// <summary>Drops destroyed and disabled texts, so a queue nobody drains (no drawing pass) stays small.</summary>
+    private static void Prune()
+    {
+        Queued.RemoveAll(static t =>
+        {
+            if (!t.IsDestroyed && t.IsActiveAndEnabled) return false;
+            t.Queued = false;
+            return true;
+        });
     }
 }

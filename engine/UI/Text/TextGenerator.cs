@@ -80,7 +80,7 @@ public sealed class TextGenerator
         LineCount = _spans.Count;
         var visible = _spans.Count;
         if (settings.VerticalOverflow == VerticalWrapMode.Truncate)
-            while (visible > 0 && TotalHeight(settings, visible) > rect.Height + Epsilon) visible--;
+            while (visible > 1 && TotalHeight(settings, visible) > rect.Height + Epsilon) visible--;
         Place(settings, size, visible);
     }
 

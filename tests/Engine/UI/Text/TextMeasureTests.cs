@@ -51,9 +51,9 @@ public sealed class TextMeasureTests
     [Theory]
     [InlineData(VerticalWrapMode.Truncate, 30f, 3, 2)]
     [InlineData(VerticalWrapMode.Truncate, 36f, 3, 3)]
-    [InlineData(VerticalWrapMode.Truncate, 11f, 3, 0)]
+    [InlineData(VerticalWrapMode.Truncate, 11f, 3, 1)]
     [InlineData(VerticalWrapMode.Overflow, 11f, 3, 3)]
-    public void TruncationDropsLinesThatDoNotFitEntirely(VerticalWrapMode mode, float height, int lines, int drawn)
+    public void TruncationDropsLinesAfterTheFirstThatDoNotFitEntirely(VerticalWrapMode mode, float height, int lines, int drawn)
     {
         var g = Generator();
         g.Populate("a\nb\nc", Settings(100, height) with { VerticalOverflow = mode });
