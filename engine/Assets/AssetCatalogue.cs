@@ -29,6 +29,7 @@ public sealed class AssetCatalogue
         _loaders.Add(new Rendering.TextureLoader());
         _loaders.Add(new Rendering.SpriteLoader());
         _loaders.Add(new UI.SpriteAtlasLoader(contentRoot));
+        _loaders.Add(new UI.FontLoader());
     }
 
     public string ContentRoot { get; }

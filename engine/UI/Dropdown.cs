@@ -92,7 +92,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     public void RefreshShownValue()
     {
         var option = _value >= 0 && _value < _options.Count ? _options[_value] : null;
-        if (CaptionText is not null) CaptionText.Value = option?.Text ?? string.Empty;
+        if (CaptionText is not null) CaptionText.Content = option?.Text ?? string.Empty;
         if (CaptionImage is not null)
         {
             CaptionImage.Sprite = option?.Image;
@@ -167,7 +167,7 @@ public class Dropdown : Selectable, IPointerClickHandler
             rt.AnchorMin = new Vector2(rt.AnchorMin.X, 1);
             rt.AnchorMax = new Vector2(rt.AnchorMax.X, 1);
             rt.AnchoredPosition = new Vector2(itemX, -itemTopOffset - rt.Rect.YMax - itemHeight * i);
-            if (itemTextPath is not null && copy.Transform.Find(itemTextPath)?.GameObject.GetComponent<Text>() is { } text) text.Value = option.Text;
+            if (itemTextPath is not null && copy.Transform.Find(itemTextPath)?.GameObject.GetComponent<Text>() is { } text) text.Content = option.Text;
             if (itemImagePath is not null && copy.Transform.Find(itemImagePath)?.GameObject.GetComponent<Image>() is { } image)
             {
                 image.Sprite = option.Image;

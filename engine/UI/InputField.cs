@@ -339,7 +339,7 @@ public class InputField : Selectable, IPointerClickHandler
             if (IsMasked) _display.Append(AsteriskChar, _text.Length);
             else _display.Append(_text);
             var shown = _display.ToString();
-            if (TextComponent.Value != shown) TextComponent.Value = shown;
+            if (TextComponent.Content != shown) TextComponent.Content = shown;
         }
         if (Placeholder is not null) Placeholder.Enabled = _text.Length == 0;
     }

@@ -54,7 +54,7 @@ public sealed class DropdownTests
         var dropdown = Build(canvas);
         dropdown.Value = 1;
         f.Tick();
-        Assert.Equal("Beta", dropdown.CaptionText!.Value);
+        Assert.Equal("Beta", dropdown.CaptionText!.Content);
         Assert.False(dropdown.Template!.GameObject.ActiveSelf);
 
         UIScene.Click(f, UIScene.Screen(0, 0));
@@ -72,7 +72,7 @@ public sealed class DropdownTests
         var on = new List<bool>();
         foreach (var t in list.GetComponentsInChildren<Toggle>())
         {
-            labels.Add(t.GameObject.GetComponentInChildren<Text>()!.Value);
+            labels.Add(t.GameObject.GetComponentInChildren<Text>()!.Content);
             on.Add(t.IsOn);
         }
         Assert.Equal(["Alpha", "Beta", "Gamma"], labels);
@@ -94,7 +94,7 @@ public sealed class DropdownTests
         // Items are 40 high below the 40-high button: Gamma's centre is 100 below the button's centre.
         UIScene.Click(f, UIScene.Screen(0, -100));
         Assert.Equal(2, dropdown.Value);
-        Assert.Equal("Gamma", dropdown.CaptionText!.Value);
+        Assert.Equal("Gamma", dropdown.CaptionText!.Content);
         Assert.False(dropdown.IsExpanded);
         Assert.Null(GameObject.Find("Dropdown List"));
         Assert.Null(canvas.Transform.Find("Blocker"));

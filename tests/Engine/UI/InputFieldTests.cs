@@ -102,7 +102,7 @@ public sealed class InputFieldTests
         Focus(f);
         Type(f, "hello");
         Assert.False(field.Placeholder.Enabled);
-        Assert.Equal("hello", field.TextComponent!.Value);
+        Assert.Equal("hello", field.TextComponent!.Content);
         Key(f, global::Engine.Key.Left);
         Key(f, global::Engine.Key.Backspace);
         Assert.Equal("helo", field.Text);
@@ -122,7 +122,7 @@ public sealed class InputFieldTests
         Assert.Equal(["hello", "helo", "y"], changes);
 
         field.ContentTypeValue = InputField.ContentType.Password;
-        Assert.Equal("*", field.TextComponent.Value);
+        Assert.Equal("*", field.TextComponent.Content);
 
         // Escape gives back the text from before the edit.
         Focus(f);
