@@ -111,6 +111,8 @@ public static class DesktopApp
     {
         var window = new RaylibWindowHost(host);
         window.Renderer.AddPass(new WorldRenderPass());
+        window.Renderer.AddPass(new Engine.Raylib.UI.UIRenderPass());
+        Engine.Raylib.Text.RaylibFontRasterizer.Install();
         Engine.Audio.AudioSystem.Install(host, new Engine.Raylib.Audio.RaylibAudioDevice());
         Engine.SystemServices.Clipboard.Provider = new Engine.Raylib.SystemServices.RaylibClipboard();
         bool captured;
