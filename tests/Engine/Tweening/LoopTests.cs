@@ -1,0 +1,75 @@
+using Engine;
+using Engine.Tweening;
+using Xunit;
+
+namespace Tests.Engine.Tweening;
+
+public sealed class LoopTests
+{
+    [Theory]
+    [InlineData(LoopType.Restart, Ease.Linear, new[] { 2.5f, 7.5f, 2.5f, 7.5f, 2.5f, 10f })]
+    [InlineData(LoopType.Yoyo, Ease.Linear, new[] { 2.5f, 7.5f, 7.5f, 2.5f, 2.5f, 10f })]
+    [InlineData(LoopType.Yoyo, Ease.InQuad, new[] { 0.625f, 5.625f, 5.625f, 0.625f, 0.625f, 10f })]
+    [InlineData(LoopType.Incremental, Ease.Linear, new[] { 2.5f, 7.5f, 12.5f, 17.5f, 22.5f, 30f })]
+    public void ThreeCyclesFollowTheLoopType(LoopType type, Ease ease, float[] expected)
+    {
+        using var f = TweenTestObjects.Host();
+        var cube = TweenTestObjects.Cube();
+        var completions = 0;
+        var t = cube.TweenLocalMoveX(10f, 1f).SetEase(ease).SetLoops(3, type).OnComplete(() => completions++);
+        var times = new[] { 0.25f, 0.5f, 0.5f, 0.5f, 0.5f, 1f }; // reaches 0.25, 0.75, 1.25, 1.75, 2.25, 3.25
+
+        for (var i = 0; i < times.Length; i++)
+        {
+            f.Tick(times[i]);
+            Assert.Equal(expected[i], cube.X(), 1e-4f);
+        }
+        Assert.Equal(1, completions);
+        Assert.Equal(3, t.CompletedLoops);
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
+    public void YoyoWithAnEvenCountEndsAtTheStart()
+    {
+        using var f = TweenTestObjects.Host();
+        var cube = TweenTestObjects.Cube();
+        cube.TweenLocalMoveX(10f, 1f).SetLoops(2, LoopType.Yoyo);
+        f.Tick(1.5f);
+        Assert.Equal(7.5f, cube.X(), 1e-4f); // OutQuad mirrored
+        f.Tick(1f);
+        Assert.Equal(0f, cube.X());
+    }
+
+    [Fact]
+    public void EndlessLoopsNeverComplete()
+    {
+        using var f = TweenTestObjects.Host();
+        var cube = TweenTestObjects.Cube();
+        var completed = false;
+        var t = cube.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetLoops(-1).OnComplete(() => completed = true);
+        f.Frames(400, 0.25f);
+        Assert.True(t.IsPlaying);
+        Assert.False(completed);
+        Assert.Equal(100, t.CompletedLoops);
+        f.Tick(0.25f);
+        Assert.Equal(2.5f, cube.X(), 1e-3f);
+
+        t.Complete();
+        Assert.True(completed);
+        Assert.Equal(10f, cube.X());
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
+    public void IncrementalRotationKeepsTurning()
+    {
+        using var f = TweenTestObjects.Host();
+        var cube = TweenTestObjects.Cube();
+        cube.TweenLocalRotateQuaternion(System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, System.MathF.PI / 2), 1f)
+            .SetEase(Ease.Linear).SetLoops(3, LoopType.Incremental);
+        f.Tick(2.5f);
+        var expected = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, System.MathF.PI * 1.25f);
+        Assert.True(System.MathF.Abs(System.Numerics.Quaternion.Dot(expected, cube.LocalRotation)) > 0.9999f, cube.LocalRotation.ToString());
+    }
+}
