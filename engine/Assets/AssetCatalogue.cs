@@ -28,6 +28,7 @@ public sealed class AssetCatalogue
         _loaders.Add(new TextAssetLoader());
         _loaders.Add(new Rendering.TextureLoader());
         _loaders.Add(new Rendering.SpriteLoader());
+        _loaders.Add(new UI.SpriteAtlasLoader(contentRoot));
     }
 
     public string ContentRoot { get; }

@@ -42,6 +42,7 @@ internal static class ObjectCloner
             t.Position = sourceRoot.Transform.Position;
             t.Rotation = sourceRoot.Transform.Rotation;
         }
+        else if (t is RectTransform rect && sourceRoot.Transform is RectTransform sourceRect) rect.AfterClone(sourceRect);
         clone.Name = sourceRoot.Name + "(Clone)";
         clone.SetActiveSelfSilently(false);
         clone.SetActive(sourceRoot.ActiveSelf);

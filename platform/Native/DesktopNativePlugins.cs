@@ -1,4 +1,5 @@
 using Engine.SystemServices;
+using Zenvire.AV;
 using Zenvire.Base;
 using Zenvire.Native;
 
@@ -10,6 +11,9 @@ public static class DesktopNativePlugins
     /// <summary>The share stand-in installed last, so the UI can show its toasts.</summary>
     public static DesktopShareIntentManager? Share { get; private set; }
 
+    /// <summary>The vibration stand-in installed last, so tests and overlays can read what it recorded.</summary>
+    public static DesktopVibrationServiceImpl? Vibration { get; private set; }
+
     public static void Install(IClipboard? clipboard = null, IDeviceIdSource? deviceId = null, PlatformSettings? settings = null)
     {
         settings ??= ContentSettings.Load<PlatformSettings>(PlatformSettings.Address) ?? new PlatformSettings();
@@ -17,5 +21,6 @@ public static class DesktopNativePlugins
         NativePlugins.Device = new DesktopDeviceServiceImpl(deviceId ?? new EngineDeviceIdSource(), settings.InstalledPackages);
         NativePlugins.ShareIntent = Share = new DesktopShareIntentManager(clipboard ?? Clipboard.Provider);
         NativePlugins.DeviceEventListenerFactory = _ => new ScreenDeviceEventListener();
+        AVNativePlugins.Vibration = Vibration = new DesktopVibrationServiceImpl();
     }
 }

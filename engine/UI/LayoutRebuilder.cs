@@ -1,0 +1,145 @@
+using System;
+using System.Collections.Generic;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Runs layout passes: inputs bottom-up then controllers top-down, horizontal before vertical.
+/// Marked rectangles rebuild before the canvases draw; marks made during a rebuild are ignored.
+/// </summary>
+public static class LayoutRebuilder
+{
+    private static readonly List<Component> Scratch = new();
+    private static bool _rebuilding;
+
+    /// <summary>Lays out <paramref name="root"/> and its driven descendants now.</summary>
+    public static void ForceRebuildLayoutImmediate(RectTransform root)
+    {
+        var was = _rebuilding;
+        _rebuilding = true;
+        try
+        {
+            Calculate(root, 0);
+            Control(root, 0);
+            Calculate(root, 1);
+            Control(root, 1);
+        }
+        finally { _rebuilding = was; }
+    }
+
+    /// <summary>Queues the layout root above <paramref name="rect"/> (the topmost enclosing layout group) for the next rebuild.</summary>
+    public static void MarkLayoutForRebuild(RectTransform rect)
+    {
+        if (_rebuilding || !rect.HasGameObject || rect.IsDestroyed) return;
+        var root = rect;
+        for (var p = rect.Parent as RectTransform; p is not null && HasGroup(p); p = p.Parent as RectTransform) root = p;
+        if (root == rect && !HasController(rect)) return;
+        UISystem.Current.Layout.Add(root);
+    }
+
+    internal static void ProcessQueue()
+    {
+        var ui = UISystem.Existing;
+        if (ui is null || ui.Layout.Count == 0) return;
+        ui.Layout.Run();
+    }
+
+    private static bool HasGroup(RectTransform rt)
+    {
+        foreach (var c in rt.GameObject.ComponentList)
+            if (c is ILayoutGroup && c is Behaviour { IsActiveAndEnabled: true }) return true;
+        return false;
+    }
+
+    private static bool HasController(RectTransform rt)
+    {
+        foreach (var c in rt.GameObject.ComponentList)
+            if (c is ILayoutController && c is Behaviour { IsActiveAndEnabled: true }) return true;
+        return false;
+    }
+
+    private static void Calculate(RectTransform rect, int axis)
+    {
+        if (!rect.GameObject.ActiveInHierarchy) return;
+        var start = Scratch.Count;
+        rect.GameObject.GetComponents(Scratch);
+        var any = false;
+        for (var i = start; i < Scratch.Count; i++)
+            if (Scratch[i] is ILayoutElement && Scratch[i] is not Behaviour { IsActiveAndEnabled: false }) any = true;
+        if (any || HasGroup(rect))
+        {
+            for (var i = 0; i < rect.ChildCount; i++)
+                if (rect.GetChild(i) is RectTransform c) Calculate(c, axis);
+            for (var i = start; i < Scratch.Count; i++)
+            {
+                if (Scratch[i] is not ILayoutElement e || Scratch[i] is Behaviour { IsActiveAndEnabled: false }) continue;
+                try
+                {
+                    if (axis == 0) e.CalculateLayoutInputHorizontal();
+                    else e.CalculateLayoutInputVertical();
+                }
+                catch (Exception ex) { Debug.LogException(ex, Scratch[i]); }
+            }
+        }
+        Scratch.RemoveRange(start, Scratch.Count - start);
+    }
+
+    private static void Control(RectTransform rect, int axis)
+    {
+        if (!rect.GameObject.ActiveInHierarchy) return;
+        var start = Scratch.Count;
+        rect.GameObject.GetComponents(Scratch);
+        var any = false;
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = start; i < Scratch.Count; i++)
+            {
+                if (Scratch[i] is not ILayoutController c || Scratch[i] is Behaviour { IsActiveAndEnabled: false }) continue;
+                if ((c is ILayoutSelfController) != (pass == 0)) continue;
+                any = true;
+                try
+                {
+                    if (axis == 0) c.SetLayoutHorizontal();
+                    else c.SetLayoutVertical();
+                }
+                catch (Exception ex) { Debug.LogException(ex, Scratch[i]); }
+            }
+        Scratch.RemoveRange(start, Scratch.Count - start);
+        if (!any) return;
+        for (var i = 0; i < rect.ChildCount; i++)
+            if (rect.GetChild(i) is RectTransform c) Control(c, axis);
+    }
+
+    /// <summary>Rectangles waiting for a layout pass, each once.</summary>
+    internal sealed class Queue
+    {
+        private readonly List<RectTransform> _pending = new();
+        private readonly List<RectTransform> _running = new();
+
+        public int Count => _pending.Count;
+
+        public void Add(RectTransform rt)
+        {
+            if (!_pending.Contains(rt)) _pending.Add(rt);
+        }
+
+        public void Run()
+        {
+            for (var round = 0; round < 4 && _pending.Count > 0; round++)
+            {
+                _running.AddRange(_pending);
+                _pending.Clear();
+                _running.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
+                foreach (var rt in _running)
+                    if (!rt.IsDestroyed && rt.GameObject.ActiveInHierarchy) ForceRebuildLayoutImmediate(rt);
+                _running.Clear();
+            }
+        }
+
+        private static int Depth(Transform t)
+        {
+            var d = 0;
+            for (var p = t.Parent; p is not null; p = p.Parent) d++;
+            return d;
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using Engine.SystemServices;
+using Engine.UI;
+using Xunit;
+
+namespace Tests.Engine.UI;
+
+[Collection(EngineStaticsCollection.Name)]
+public sealed class InputFieldTests
+{
+    private static InputField Build(EngineFixture f)
+    {
+        UIScene.EventSystem();
+        var canvas = UIScene.Canvas();
+        var image = UIScene.Image("Input", canvas.Transform, Vector2.Zero, new Vector2(300, 50));
+        var field = image.AddComponent<InputField>();
+        field.TextComponent = UIScene.Stretch("Text", image.Transform).GameObject.AddComponent<Text>();
+        field.Placeholder = UIScene.Stretch("Placeholder", image.Transform).GameObject.AddComponent<Text>();
+        f.Tick();
+        return field;
+    }
+
+    private static void Focus(EngineFixture f) => UIScene.Click(f, UIScene.Screen(0, 0));
+
+    private static void Type(EngineFixture f, string text)
+    {
+        f.Input.Type(text);
+        f.Tick();
+    }
+
+    private static void Key(EngineFixture f, Key key, bool ctrl = false)
+    {
+        if (ctrl) f.Input.KeyDown(global::Engine.Key.LeftControl);
+        f.Input.KeyDown(key);
+        f.Tick();
+        f.Input.KeyUp(key);
+        if (ctrl) f.Input.KeyUp(global::Engine.Key.LeftControl);
+        f.Tick();
+    }
+
+    [Theory]
+    [InlineData(InputField.ContentType.IntegerNumber, "-12a-3.4", "-1234")]
+    [InlineData(InputField.ContentType.DecimalNumber, "1.2.3-x", "1.23")]
+    [InlineData(InputField.ContentType.Alphanumeric, "ab c!9_", "abc9")]
+    [InlineData(InputField.ContentType.Pin, "12-34", "1234")]
+    [InlineData(InputField.ContentType.Standard, "Hi there!", "Hi there!")]
+    public void ContentTypeFiltersTypedAndPastedTextAlike(InputField.ContentType type, string input, string expected)
+    {
+        using var f = new EngineFixture();
+        var field = Build(f);
+        field.ContentTypeValue = type;
+        Focus(f);
+        Assert.True(field.IsFocused);
+        Type(f, input);
+        Assert.Equal(expected, field.Text);
+
+        field.Text = string.Empty;
+        field.CaretPosition = 0;
+        Clipboard.Text = input;
+        Key(f, global::Engine.Key.V, ctrl: true);
+        Assert.Equal(expected, field.Text);
+    }
+
+    [Fact]
+    public void ValidationCallbackAndCharacterLimitApplyToTypedAndPastedText()
+    {
+        using var f = new EngineFixture();
+        var field = Build(f);
+        field.CharacterLimit = 6;
+        var seen = new List<(string, int, char)>();
+        field.OnValidateInput = (text, index, c) =>
+        {
+            seen.Add((text, index, c));
+            return c == 'x' ? '\0' : char.ToUpperInvariant(c);
+        };
+        Focus(f);
+        Type(f, "axb");
+        Assert.Equal("AB", field.Text);
+        Assert.Equal(("A", 1, 'x'), seen[1]);
+
+        Clipboard.Text = "cxdefgh";
+        Key(f, global::Engine.Key.V, ctrl: true);
+        Assert.Equal("ABCDEF", field.Text);
+        Assert.Equal(6, field.CaretPosition);
+    }
+
+    [Fact]
+    public void CaretSelectionEditingAndEvents()
+    {
+        using var f = new EngineFixture();
+        var field = Build(f);
+        var changes = new List<string>();
+        var ends = new List<string>();
+        var submits = new List<string>();
+        field.OnValueChanged.AddListener(changes.Add);
+        field.OnEndEdit.AddListener(ends.Add);
+        field.OnSubmit.AddListener(submits.Add);
+        Assert.True(field.Placeholder!.Enabled);
+
+        Focus(f);
+        Type(f, "hello");
+        Assert.False(field.Placeholder.Enabled);
+        Assert.Equal("hello", field.TextComponent!.Value);
+        Key(f, global::Engine.Key.Left);
+        Key(f, global::Engine.Key.Backspace);
+        Assert.Equal("helo", field.Text);
+        Assert.Equal(3, field.CaretPosition);
+
+        Key(f, global::Engine.Key.A, ctrl: true);
+        Assert.Equal("helo", field.SelectedText);
+        Key(f, global::Engine.Key.C, ctrl: true);
+        Type(f, "y");
+        Assert.Equal("y", field.Text);
+        Assert.Equal("helo", Clipboard.Text);
+
+        Key(f, global::Engine.Key.Enter);
+        Assert.False(field.IsFocused);
+        Assert.Equal(["y"], submits);
+        Assert.Equal(["y"], ends);
+        Assert.Equal(["hello", "helo", "y"], changes);
+
+        field.ContentTypeValue = InputField.ContentType.Password;
+        Assert.Equal("*", field.TextComponent.Value);
+
+        // Escape gives back the text from before the edit.
+        Focus(f);
+        Type(f, "zz");
+        Key(f, global::Engine.Key.Escape);
+        Assert.Equal("y", field.Text);
+        Assert.Equal(["y", "y"], ends);
+    }
+}
