@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
+using Engine.UI;
 using Zenvire.Base.Service;
 
 namespace Zenvire.View.Scenes;
@@ -100,9 +101,17 @@ public abstract class SceneTransitionBase : SceneBase, ISceneTransition
         if (Scene.IsValid()) Service.UnloadSceneAsync(this).Forget();
     }
 
+    /// <summary>Switches off every active event system of the scene, so it takes no input; adds them to <paramref name="silenced"/>.</summary>
     private static void DisableEventSystems(IScene scene, List<Behaviour> silenced)
     {
-        _ = scene;
-        _ = silenced;
+        foreach (var root in scene.Scene.GetRootGameObjects())
+        {
+            foreach (var eventSystem in root.GetComponentsInChildren<EventSystem>())
+            {
+                if (!eventSystem.IsActiveAndEnabled) continue;
+                eventSystem.Enabled = false;
+                silenced.Add(eventSystem);
+            }
+        }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
 using Engine;
+using Engine.UI;
 using Tests.Base;
 using Zenvire.Base.Service;
 using Xunit;
@@ -53,6 +54,7 @@ public sealed class SceneFixture : IDisposable
         {
             if (address == "Flaky" && FlakyFailures-- > 0) throw new InvalidOperationException("flaky build");
             var script = new GameObject(rootName).AddComponent<TestScene>();
+            GameObject.Create("EventSystem", script.Transform).AddComponent<EventSystem>();
             script.Log = Log;
             script.ActiveAtUnload = ActiveAtUnload;
         });
@@ -88,6 +90,8 @@ public sealed class SceneFixture : IDisposable
     public Scene? Loaded(string name) => SceneManager.GetSceneByName(name);
 
     public TestScene Script(string name) => (TestScene)Service.FindSceneScript(name)!;
+
+    public static bool TakesInput(IScene scene) => scene.Scene.GetRootGameObjects()[0].GetComponentInChildren<EventSystem>()!.Enabled;
 
     /// <summary>Opens "A" as the only scene and clears the log.</summary>
     public TestScene StartWithA()

@@ -52,6 +52,7 @@ public sealed class SceneTransitionTests
         Assert.Same(inData, seen.InSceneData);
         Assert.Equal([a], seen.OutScenes!);
         Assert.Null(seen.InScene);
+        Assert.False(SceneFixture.TakesInput(a));
         gate.SetResult();
         f.Until(() => f.Log.Contains("B:enter"));
         Assert.Null(seen.OutScenes);
@@ -148,8 +149,13 @@ public sealed class SceneTransitionTests
     public void FailingTransitionIsReportedAndGivesTheAppBack()
     {
         using var f = new SceneFixture();
-        f.StartWithA();
-        f.TransitionSteps = _ => throw new InvalidOperationException("fade broke");
+        var a = f.StartWithA();
+        f.TransitionSteps = async _ =>
+        {
+            await EngineTask.NextFrame();
+            Assert.False(SceneFixture.TakesInput(a));
+            throw new InvalidOperationException("fade broke");
+        };
         f.Service.ReplaceSceneAsync(new TestSceneData("B"), new TestTransitionData("Transition"));
         f.Until(() => f.Unobserved.Count > 0);
         Assert.Equal("fade broke", Assert.Single(f.Unobserved).Message);
@@ -157,6 +163,7 @@ public sealed class SceneTransitionTests
         Assert.Null(f.Loaded("Transition"));
         Assert.NotNull(f.Loaded("A"));
         Assert.Equal(["Transition:awake", "A:exit", "Transition:unload"], f.Log);
+        Assert.True(SceneFixture.TakesInput(a));
     }
 
     [Fact]
