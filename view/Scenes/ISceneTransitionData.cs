@@ -1,0 +1,6 @@
+namespace Zenvire.View.Scenes;
+
+/// <summary>The data of a transition scene.</summary>
+public interface ISceneTransitionData : ISceneData
+{
+}
