@@ -193,6 +193,19 @@ public sealed class AssetCatalogue
         throw new AssetLoadException($"No {key.Type.Name} asset exists at the address '{key.Address}'.");
     }
 
+    /// <summary>Gives back one reference to a loaded asset found by the object itself; false when the catalogue holds no such asset.</summary>
+    public bool Release(object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        foreach (var entry in _cache.Values)
+        {
+            if (!ReferenceEquals(entry.Value, asset) || entry.RefCount <= 0) continue;
+            entry.RefCount--;
+            return true;
+        }
+        return false;
+    }
+
     internal void ReleaseReference(AssetKey key)
     {
         if (_cache.TryGetValue(key, out var e)) e.RefCount--;

@@ -1,0 +1,6 @@
+namespace Zenvire.View;
+
+/// <summary>Marks a dialog that shows an icon texture.</summary>
+public interface IIconTextureApplier : ITextureApplier
+{
+}
