@@ -1,0 +1,108 @@
+using System;
+using System.Threading;
+using System.Threading.Tasks;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Zenvire.Base;
+using Zenvire.Base.Service;
+
+namespace Zenvire.View.UI;
+
+/// <summary>
+/// Fills its image with one named sprite of an atlas when it wakes: through <see cref="SpriteAtlasService"/> when
+/// overridable (replacements apply), else straight from its reference. The image is hidden while loading and
+/// fades in afterwards; an atlas that was already loaded shows at once.
+/// </summary>
+public sealed class AtlasedSpriteLoader : Behaviour
+{
+    public static readonly float AnimationDuration = 0.3f;
+
+    private AssetHandle<Sprite>? handle;
+    private string? spriteName;
+
+    /// <summary>The image to fill (authored).</summary>
+    [field: SerializeField] public Image? Target { get; set; }
+
+    /// <summary>Load through the atlas service so that address replacements apply (authored; true by default).</summary>
+    [field: SerializeField] public bool Overridable { get; set; } = true;
+
+    /// <summary>The atlas's address with the sprite's name as the sub-object (authored).</summary>
+    [field: SerializeField] public AssetReference? AssetReference { get; set; }
+
+    public string SpriteName
+    {
+        get => !string.IsNullOrEmpty(spriteName) ? spriteName : AssetReference?.SubObjectName ?? "";
+        set
+        {
+            spriteName = value;
+            if (AssetReference is not null) AssetReference = AssetReference with { SubObjectName = value };
+        }
+    }
+
+    protected override void Awake() => LoadAsync(DestroyCancellationToken).Forget();
+
+    protected override void OnDestroy() => ReleaseHandle();
+
+    private async Task LoadAsync(CancellationToken ct)
+    {
+        if (!Enabled || !GameObject.ActiveInHierarchy) return;
+        if (Target is null || AssetReference is not { } reference || !reference.RuntimeKeyIsValid()) return;
+        try
+        {
+            if (Overridable) await LoadThroughServiceAsync(Target, reference, ct);
+            else await LoadDirectAsync(Target, reference, ct);
+        }
+        catch (OperationCanceledException) { }
+    }
+
+    private async Task LoadThroughServiceAsync(Image image, AssetReference reference, CancellationToken ct)
+    {
+        ct.ThrowIfCancellationRequested();
+        var service = ServiceLocator.Get<SpriteAtlasService>()!;
+        var name = SpriteName;
+        if (string.IsNullOrEmpty(name)) return;
+        var alpha = image.Color.A;
+        image.CanvasRenderer.SetAlpha(0f);
+        var assets = EngineHost.RequireCurrent().Assets;
+        var key = assets.Exists(reference.Address) ? reference.Address : "";
+        var wasUsable = service.IsValid(key);
+        var atlas = await service.LoadAsync(key, ct);
+        ct.ThrowIfCancellationRequested();
+        image.Sprite = atlas.GetSprite(name);
+        if (wasUsable) image.CanvasRenderer.SetAlpha(alpha);
+        else image.CrossFadeAlpha(alpha, AnimationDuration, false);
+    }
+
+    private async Task LoadDirectAsync(Image image, AssetReference reference, CancellationToken ct)
+    {
+        ct.ThrowIfCancellationRequested();
+        ReleaseHandle();
+        var alpha = image.Color.A;
+        image.CanvasRenderer.SetAlpha(0f);
+        var load = reference.LoadAssetAsync<Sprite>();
+        load.Completed += h =>
+        {
+            if (h.Status != AssetStatus.Succeeded || image.IsDestroyed) return;
+            image.Sprite = h.Result;
+            image.Color = image.Color with { A = alpha };
+            image.CrossFadeAlpha(alpha, AnimationDuration, false);
+        };
+        try
+        {
+            await load.ToTask(ct);
+        }
+        catch (OperationCanceledException)
+        {
+            load.Release();
+            throw;
+        }
+        handle = load;
+    }
+
+    private void ReleaseHandle()
+    {
+        if (handle is { IsDone: true, IsValid: true }) handle.Release();
+        handle = null;
+    }
+}
