@@ -1,0 +1,245 @@
+using System;
+using System.Threading;
+using System.Threading.Tasks;
+using Engine;
+using Engine.UI;
+using Tests.Base;
+using Xunit;
+using Zenvire.View.UI;
+
+namespace Tests.View.UI;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class DialogStackingTests
+{
+    [Fact]
+    public void StackedDialogsTakeSortingOrdersAndBackKeyPrioritiesFromTheirLevelAndPlace()
+    {
+        using var f = new DialogFixture();
+        f.UseTestMaster();
+        (Func<Dialog> Open, int Order, int Priority)[] steps =
+        [
+            (f.Open<NormalTestDialog>, 10000, 0),
+            (f.Open<SecondNormalTestDialog>, 10002, 2),
+            (f.Open<ThirdNormalTestDialog>, 10004, 4),
+            (f.Open<WarningTestDialog>, 10100, 100),
+            (f.Open<CriticalTestDialog>, 10200, 200),
+        ];
+        foreach (var (open, order, priority) in steps)
+        {
+            var dialog = open();
+            dialog.IsAndroidBackKeyEnabled = false;
+            Assert.Equal(order, dialog.SortingOrder);
+            Assert.Equal(priority, f.TopBackKeyPriority(priority));
+            Assert.Equal(order - 1, f.Handler!.Background!.GetComponent<Canvas>()!.SortingOrder);
+            Assert.True(dialog.IsShowing, "a dialog with the back key disabled swallowed the key but must stay open");
+        }
+    }
+
+    [Fact]
+    public void FirstNormalDialogHearsTheBackKeyBeforeItsSceneAndClosesOnIt()
+    {
+        using var f = new DialogFixture();
+        var sceneHeard = 0;
+        using var scene = Zenvire.Base.Service.ServiceLocator.Get<Zenvire.View.Input.AndroidBackKeyService>()!
+            .OnAndroidBackKeyDownAsObservable().Subscribe(() => sceneHeard++, 0);
+        var dialog = f.Open<MessageDialog>();
+        f.PressBack();
+        Assert.Equal(0, sceneHeard);
+        Assert.False(dialog.IsShowing);
+        f.Seconds(0.5f);
+        Assert.True(dialog.IsDestroyed);
+        f.PressBack();
+        Assert.Equal(1, sceneHeard);
+    }
+
+    [Fact]
+    public void BackgroundStaysJustBelowTheTopDialogAndFadesOutAfterTheLastOne()
+    {
+        using var f = new DialogFixture();
+        f.UseTestMaster();
+        var first = f.Open<NormalTestDialog>();
+        var second = f.Open<SecondNormalTestDialog>();
+        var background = f.Handler!.Background!;
+        Assert.Equal("DialogBackground", background.GameObject.Name);
+        Assert.Same(f.RootCanvas, background.Transform.Parent);
+        Assert.Equal(10001, background.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(second.Transform.GetSiblingIndex() - 1, background.Transform.GetSiblingIndex());
+        Assert.Equal(100f / 255f, background.Color.A, 3);
+        Assert.NotNull(background.GetComponent<GraphicRaycaster>());
+
+        second.Close();
+        f.Seconds(0.4f);
+        Assert.True(second.IsDestroyed);
+        Assert.Equal(9999, background.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(first.Transform.GetSiblingIndex() - 1, background.Transform.GetSiblingIndex());
+        Assert.Equal(100f / 255f, background.Color.A, 3);
+
+        first.Close();
+        f.Seconds(0.35f);
+        Assert.True(first.IsDestroyed);
+        f.Seconds(0.3f);
+        Assert.True(f.Handler.IsAnimating);
+        Assert.InRange(background.Color.A, 0.01f, 100f / 255f - 0.01f);
+        f.Seconds(0.15f);
+        Assert.Null(f.Handler.Background);
+        Assert.True(background.IsDestroyed);
+    }
+
+    [Fact]
+    public void CriticalDialogGoesAboveTwoNormalOnesWithTheBackgroundUnderIt()
+    {
+        using var f = new DialogFixture();
+        f.UseTestMaster();
+        f.Open<NormalTestDialog>();
+        f.Open<SecondNormalTestDialog>();
+        var critical = f.Open<CriticalTestDialog>();
+        Assert.Equal(10200, critical.SortingOrder);
+        Assert.Equal(10199, f.Handler!.Background!.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(critical.Transform.GetSiblingIndex() - 1, f.Handler.Background.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void BackgroundFadesInFromTransparentAndRequestsWaitWhileItFades()
+    {
+        using var f = new DialogFixture();
+        f.UseTestMaster();
+        var first = f.Load<NormalTestDialog>();
+        var background = f.Handler!.Background!;
+        Assert.True(background.Color.A < 0.05f);
+        var second = f.Service.LoadDialogAsync<SecondNormalTestDialog>();
+        f.Seconds(0.3f);
+        Assert.False(second.IsCompleted);
+        f.Run(second);
+        Assert.Equal(100f / 255f, background.Color.A, 3);
+    }
+
+    [Fact]
+    public void RequestDuringTheFadeOutWaitsForANewBackground()
+    {
+        using var f = new DialogFixture();
+        var first = f.Open<MessageDialog>();
+        first.Close();
+        f.Seconds(0.35f);
+        Assert.True(first.IsDestroyed);
+        var old = f.Handler!.Background!;
+        var next = f.Service.LoadDialogAsync<OkCancelDialog>();
+        f.Seconds(0.1f);
+        var dialog = f.Run(next);
+        Assert.NotNull(dialog);
+        Assert.True(old.IsDestroyed);
+        Assert.NotSame(old, f.Handler.Background);
+        Assert.True(f.Handler.Background!.Color.A < 0.05f);
+    }
+
+    [Fact]
+    public void TemplateWithItsOwnSortingOrderKeepsItAndTheStackDecidesItsPriority()
+    {
+        using var f = new DialogFixture();
+        f.UseTestMaster();
+        var own = f.Open<OwnOrderTestDialog>();
+        own.IsAndroidBackKeyEnabled = false;
+        Assert.Equal(20000, own.SortingOrder);
+        Assert.Equal(0, f.TopBackKeyPriority(0));
+        var next = f.Open<NormalTestDialog>();
+        Assert.Equal(20002, next.SortingOrder);
+    }
+
+    [Fact]
+    public void OneOpenDialogPerClass()
+    {
+        using var f = new DialogFixture();
+        var first = f.Load<MessageDialog>();
+        Assert.NotNull(first);
+        Assert.Null(f.Load<MessageDialog>());
+        Assert.NotNull(f.Load<OkCancelDialog>());
+        first!.DestroySelf();
+        f.Frames(1);
+        var again = f.Load<MessageDialog>();
+        Assert.NotNull(again);
+        Assert.NotSame(first, again);
+    }
+
+    [Fact]
+    public void OverlappingRequestsOfOneClassYieldOneDialog()
+    {
+        using var f = new DialogFixture();
+        var a = f.Service.LoadDialogAsync<MessageDialog>();
+        var b = f.Service.LoadDialogAsync<MessageDialog>();
+        var dialogs = new[] { f.Run(a), f.Run(b) };
+        Assert.Single(dialogs, d => d is not null);
+        Assert.Single(f.RootCanvas.GameObject.GetComponentsInChildren<MessageDialog>(true));
+    }
+
+    [Fact]
+    public void DialogDestroyedWithoutDestroySelfLeavesTheStackAndFreesItsClass()
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Open<MessageDialog>();
+        EngineObject.Destroy(dialog.GameObject);
+        f.Seconds(0.5f);
+        Assert.Null(f.Handler!.Background);
+        Assert.NotNull(f.Load<MessageDialog>());
+    }
+
+    [Fact]
+    public void UnknownClassOrSceneWithoutUIRootYieldsNone()
+    {
+        using var f = new DialogFixture();
+        Assert.Null(f.Load<NormalTestDialog>());
+        f.Host.Assets.RegisterScene("Bare", _ => new GameObject("Nothing"));
+        SceneManager.LoadSceneAsync("Bare");
+        f.Frames(2);
+        Assert.Null(f.Load<MessageDialog>());
+        Assert.DoesNotContain(f.Engine.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
+    public void MasterThatCannotLoadFailsTheRequestAndIsTriedAgain()
+    {
+        using var f = new DialogFixture();
+        f.Service.DialogLoaderAsDefault!.MasterAddress = "Nowhere/DialogMaster";
+        var failed = f.Service.LoadDialogAsync<MessageDialog>();
+        f.Frames(3);
+        Assert.True(failed.IsFaulted);
+        f.Service.DialogLoaderAsDefault.MasterAddress = "Dialog/DialogMaster";
+        Assert.NotNull(f.Load<MessageDialog>());
+    }
+
+    [Fact]
+    public void ShippedMasterHoldsTheDefaultSettingsAndTheStockDialogs()
+    {
+        using var f = new DialogFixture();
+        f.Load<MessageDialog>();
+        var master = f.Service.DialogLoaderAsDefault!.Master!;
+        var s = master.Settings;
+        Assert.Equal((0, 9999, 0, 0.4f), (s.SortingLayerID, s.SortingOrder, s.BackKeyPriority, s.BackgroundFadeDuration));
+        Assert.Equal(new Color(0, 0, 0, 100f / 255f), s.BackgroundColor);
+        Assert.Equal(["MessageDialog", "OkCancelDialog", "ScrollableMessageDialog"], master.Dialogs.Keys);
+    }
+
+    [Fact]
+    public void MasterWithADuplicateNameFailsWhenRead()
+    {
+        var master = new DefaultDialogMaster();
+        var entry = new DefaultDialogMaster.DialogReference("MessageDialog", new AssetReference("Dialog/MessageDialog"));
+        Assert.Throws<InvalidOperationException>(() => master.Initialize(new DefaultDialogMaster.DialogSettings(), [entry, entry]));
+    }
+
+    [Fact]
+    public void CancelledRequestThrowsAndLeavesNoInstance()
+    {
+        using var f = new DialogFixture();
+        using var cts = new CancellationTokenSource();
+        cts.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(() => f.Run(f.Service.LoadDialogAsync<MessageDialog>(ct: cts.Token)));
+        using var late = new CancellationTokenSource();
+        var request = f.Service.LoadDialogAsync<MessageDialog>(ct: late.Token);
+        f.Frames(1);
+        late.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(() => f.Run(request));
+        f.Frames(1);
+        Assert.Empty(f.RootCanvas.GameObject.GetComponentsInChildren<MessageDialog>(true));
+        Assert.NotNull(f.Load<MessageDialog>());
+    }
+}
