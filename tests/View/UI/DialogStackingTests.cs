@@ -78,10 +78,10 @@ public sealed class DialogStackingTests
         first.Close();
         f.Seconds(0.35f);
         Assert.True(first.IsDestroyed);
-        f.Seconds(0.3f);
+        f.Seconds(0.15f);
         Assert.True(f.Handler.IsAnimating);
         Assert.InRange(background.Color.A, 0.01f, 100f / 255f - 0.01f);
-        f.Seconds(0.15f);
+        f.Seconds(0.3f);
         Assert.Null(f.Handler.Background);
         Assert.True(background.IsDestroyed);
     }

@@ -1,0 +1,24 @@
+using System;
+using System.Threading;
+using System.Threading.Tasks;
+using Engine;
+using Zenvire.View;
+
+namespace Tests.View.UI;
+
+/// <summary>Counts loads and unloads; a load takes one frame and fails with <see cref="Failure"/> when set.</summary>
+public sealed class CountingAssetsLoader : IAssetsLoader
+{
+    public int Loads { get; private set; }
+    public int Unloads { get; private set; }
+    public Exception? Failure { get; set; }
+
+    public async Task LoadAssetsAsync(CancellationToken ct)
+    {
+        Loads++;
+        await EngineTask.NextFrame(cancellationToken: ct);
+        if (Failure is not null) throw Failure;
+    }
+
+    public void UnlaodAssets() => Unloads++;
+}
