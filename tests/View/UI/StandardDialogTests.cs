@@ -1,0 +1,142 @@
+using System;
+using System.Collections.Generic;
+using Engine;
+using Engine.UI;
+using R3;
+using Tests.Base;
+using Xunit;
+using Zenvire.View.UI;
+
+namespace Tests.View.UI;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class StandardDialogTests
+{
+    private static (List<bool> Decisions, Func<bool> Completed) Watch(DecisionDialog dialog)
+    {
+        var decisions = new List<bool>();
+        var completed = false;
+        dialog.OnDecidedAsObservable().Subscribe(decisions.Add, _ => completed = true);
+        return (decisions, () => completed);
+    }
+
+    [Fact]
+    public void OkOnAMessageDialogDecidesTrueOnceAndCloses()
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Open<MessageDialog>();
+        var (decisions, completed) = Watch(dialog);
+        f.Click(dialog.OkButton!);
+        Assert.Equal([true], decisions);
+        Assert.True(completed());
+        Assert.False(dialog.IsShowing);
+        f.Click(dialog.OkButton!);
+        f.Click(dialog.CloseButton!);
+        Assert.Equal([true], decisions);
+        f.Seconds(0.4f);
+        Assert.True(dialog.IsDestroyed);
+        Assert.Equal(["se_common_open", "se_common_close", "se_common_click"], f.Sounds[..3]);
+    }
+
+    [Fact]
+    public void OkOnAnOkCancelDialogDecidesWithoutClosingAndCancelIsIgnoredAfterwards()
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Open<OkCancelDialog>();
+        var (decisions, _) = Watch(dialog);
+        f.Click(dialog.OkButton!);
+        Assert.True(dialog.IsShowing);
+        f.Click(dialog.CancelButton!);
+        Assert.Equal([true], decisions);
+        Assert.True(dialog.IsShowing);
+        f.Click(dialog.CloseButton!);
+        Assert.False(dialog.IsShowing);
+    }
+
+    [Fact]
+    public void CancelDecidesFalseAndCloses()
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Open<OkCancelDialog>();
+        var (decisions, _) = Watch(dialog);
+        f.Click(dialog.CancelButton!);
+        Assert.Equal([false], decisions);
+        Assert.False(dialog.IsShowing);
+    }
+
+    [Fact]
+    public void BackKeyClosesWithoutADecision()
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Open<MessageDialog>();
+        var (decisions, completed) = Watch(dialog);
+        f.PressBack();
+        Assert.False(dialog.IsShowing);
+        Assert.Empty(decisions);
+        Assert.False(completed());
+    }
+
+    [Fact]
+    public void TextsAreWrittenAsGivenAndNeverReadAsRichText()
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Load<MessageDialog>()!;
+        dialog.TitleText!.Content = "template";
+        dialog.RawTitle = "";
+        Assert.Equal("template", dialog.TitleText.Content);
+        dialog.RawMessage = "Failed: <b>[42]</b>";
+        Assert.Equal("Failed: <b>[42]</b>", dialog.MessageText!.Content);
+        Assert.False(dialog.MessageText.SupportRichText);
+        Assert.False(dialog.TitleText.SupportRichText);
+    }
+
+    [Fact]
+    public void SecondTapOnCloseDuringTheCloseAnimationIsIgnored()
+    {
+        using var f = new DialogFixture();
+        var reported = new List<System.Exception>();
+        EngineTask.UnobservedException += reported.Add;
+        try
+        {
+            var dialog = f.Open<MessageDialog>();
+            f.Click(dialog.CloseButton!);
+            f.Click(dialog.CloseButton!);
+            f.Seconds(0.4f);
+            Assert.True(dialog.IsDestroyed);
+            Assert.Empty(reported);
+        }
+        finally { EngineTask.UnobservedException -= reported.Add; }
+    }
+
+    [Theory]
+    [InlineData("Short.", true, false)]
+    [InlineData(LongText, false, true)]
+    public void ScrollableMessageCentresAOneLinerAndGrowsUpToItsShareOfTheScreen(string message, bool centred, bool reachesMax)
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Load<ScrollableMessageDialog>()!;
+        dialog.RawMessage = message;
+        f.Frames(3);
+        var body = dialog.Body!;
+        var text = dialog.MessageText!;
+        Assert.Equal(centred ? TextAnchor.MiddleCenter : TextAnchor.UpperLeft, text.Alignment);
+        var canvasScale = f.RootCanvas.GetComponent<Canvas>()!.ScaleFactor;
+        Assert.Equal(0.6f * 1920 / canvasScale, dialog.BodyMaxHeight, 1);
+        if (reachesMax)
+        {
+            Assert.Equal(dialog.BodyMaxHeight, body.Rect.Height, 1);
+            Assert.Equal(ScrollRect.MovementType.Elastic, dialog.ScrollMessage!.ScrollRect!.Movement);
+        }
+        else Assert.True(body.Rect.Height < dialog.BodyMaxHeight);
+    }
+
+    private const string LongText =
+        "This notice is long on purpose. It goes on and on, line after line, so that the message area has to grow " +
+        "until the body reaches its largest size and the rest of the text scrolls inside it. " +
+        "This notice is long on purpose. It goes on and on, line after line, so that the message area has to grow " +
+        "until the body reaches its largest size and the rest of the text scrolls inside it. " +
+        "This notice is long on purpose. It goes on and on, line after line, so that the message area has to grow " +
+        "until the body reaches its largest size and the rest of the text scrolls inside it. " +
+        "This notice is long on purpose. It goes on and on, line after line, so that the message area has to grow " +
+        "until the body reaches its largest size and the rest of the text scrolls inside it.";
+}
