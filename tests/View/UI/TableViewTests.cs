@@ -130,7 +130,7 @@ public sealed class TableViewTests
             Tick();
         }
         Assert.InRange(scroll.Content!.AnchoredPosition.Y, 79f, 101f);
-        input.Release();
+        input.PressSecond(false).Release();
         Tick();
         Assert.Equal(SingleTouchScrollRect.InvalidPointerId, scroll.TrackingPointerId);
     }
