@@ -63,14 +63,14 @@ public sealed class AtlasedSpriteLoader : Behaviour
         var name = SpriteName;
         if (string.IsNullOrEmpty(name)) return;
         var alpha = image.Color.A;
-        image.CanvasRenderer.SetAlpha(0f);
+        SetRenderedAlpha(image, 0f);
         var assets = EngineHost.RequireCurrent().Assets;
         var key = assets.Exists(reference.Address) ? reference.Address : "";
         var wasUsable = service.IsValid(key);
         var atlas = await service.LoadAsync(key, ct);
         ct.ThrowIfCancellationRequested();
         image.Sprite = atlas.GetSprite(name);
-        if (wasUsable) image.CanvasRenderer.SetAlpha(alpha);
+        if (wasUsable) SetRenderedAlpha(image, alpha);
         else image.CrossFadeAlpha(alpha, AnimationDuration, false);
     }
 
@@ -79,7 +79,7 @@ public sealed class AtlasedSpriteLoader : Behaviour
         ct.ThrowIfCancellationRequested();
         ReleaseHandle();
         var alpha = image.Color.A;
-        image.CanvasRenderer.SetAlpha(0f);
+        SetRenderedAlpha(image, 0f);
         var load = reference.LoadAssetAsync<Sprite>();
         load.Completed += h =>
         {
@@ -99,6 +99,10 @@ public sealed class AtlasedSpriteLoader : Behaviour
         }
         handle = load;
     }
+
+    /// <summary>Sets the renderer's cross-fade alpha at once, as a zero-length cross-fade would.</summary>
+    private static void SetRenderedAlpha(Image image, float alpha) =>
+        image.CanvasRenderer.Color = image.CanvasRenderer.Color with { A = alpha };
 
     private void ReleaseHandle()
     {

@@ -194,15 +194,15 @@ public sealed class SpriteAtlasServiceTests
         if (preloaded)
         {
             Assert.Equal("star", image.Sprite?.Name);
-            Assert.Equal(1f, image.CanvasRenderer.GetAlpha());
+            Assert.Equal(1f, image.CanvasRenderer.Color.A);
             return;
         }
-        Assert.Equal(0f, image.CanvasRenderer.GetAlpha());
+        Assert.Equal(0f, image.CanvasRenderer.Color.A);
         for (var i = 0; i < 10 && image.Sprite is null; i++) f.Framework.Engine.Tick();
         Assert.Equal("star", image.Sprite?.Name);
         f.Framework.Engine.Frames(5);
-        Assert.InRange(image.CanvasRenderer.GetAlpha(), 0.01f, 0.99f);
+        Assert.InRange(image.CanvasRenderer.Color.A, 0.01f, 0.99f);
         f.Framework.Engine.Frames(20);
-        Assert.Equal(1f, image.CanvasRenderer.GetAlpha(), 3);
+        Assert.Equal(1f, image.CanvasRenderer.Color.A, 3);
     }
 }
