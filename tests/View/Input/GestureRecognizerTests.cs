@@ -1,0 +1,142 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using R3;
+using Tests.Base;
+using Xunit;
+using Zenvire.View.Input;
+
+namespace Tests.View.Input;
+
+[Collection(ProcessWideCollection.Name)]
+public sealed class GestureRecognizerTests
+{
+    private sealed class Fixture : System.IDisposable
+    {
+        public Fixture(GestureType gestures)
+        {
+            Framework = new FrameworkFixture();
+            Framework.Engine.Host.SetScreenSize(1080, 1920, 420f);
+            var go = GameObject.CreateUI("Gestures");
+            Recognizer = go.AddComponent<GestureRecognizer>();
+            Recognizer.RecognitionGestures = gestures;
+            Framework.Engine.Tick();
+            Recognizer.OnGestureBeganAsObservable().Subscribe(d => Log.Add("began " + d.Gesture));
+            Recognizer.OnGestureMovedAsObservable().Subscribe(d => Moves.Add(d));
+            Recognizer.OnGestureEndAsObservable().Subscribe(d => Log.Add("end " + d.Gesture));
+            Recognizer.OnGestureCancelAsObservable().Subscribe(d => Log.Add("cancel " + d.Gesture));
+        }
+
+        public FrameworkFixture Framework { get; }
+        public GestureRecognizer Recognizer { get; }
+        public List<string> Log { get; } = new();
+        public List<GestureData> Moves { get; } = new();
+
+        public void Down(int id, Vector2 at) => Recognizer.OnPointerDown(new PointerEventData(null) { PointerId = id, Position = at, PressPosition = at });
+
+        public void Up(int id, Vector2 at, bool dragging = false) =>
+            Recognizer.OnPointerUp(new PointerEventData(null) { PointerId = id, Position = at, Dragging = dragging });
+
+        public void Drag(int id, Vector2 to, Vector2 delta) => Recognizer.OnDrag(new PointerEventData(null) { PointerId = id, Position = to, Delta = delta });
+
+        public void EndDrag(int id, Vector2 at) => Recognizer.OnEndDrag(new PointerEventData(null) { PointerId = id, Position = at, Dragging = true });
+
+        public void Tap(int id = 0)
+        {
+            Down(id, new Vector2(500, 500));
+            Up(id, new Vector2(500, 500));
+        }
+
+        public void Wait(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += 0.05f) Framework.Engine.Tick(0.05f);
+        }
+
+        public void Dispose() => Framework.Dispose();
+    }
+
+    [Fact]
+    public void NothingIsRecognisedByDefault()
+    {
+        using var f = new Fixture(GestureType.None);
+        f.Tap();
+        f.Down(0, Vector2.Zero);
+        f.Drag(0, new Vector2(200, 0), new Vector2(200, 0));
+        f.EndDrag(0, new Vector2(200, 0));
+        Assert.Empty(f.Log);
+        Assert.Empty(f.Moves);
+    }
+
+    [Fact]
+    public void QuickSecondTapIsADoubleTapAndAThirdIsATapAgain()
+    {
+        using var f = new Fixture(GestureType.Tap | GestureType.DoubleTap);
+        f.Tap();
+        f.Wait(0.2f);
+        f.Tap();
+        f.Wait(0.2f);
+        f.Tap();
+        f.Wait(0.6f);
+        f.Tap();
+        Assert.Equal(["began Tap", "end Tap", "began DoubleTap", "end DoubleTap", "began Tap", "end Tap", "began Tap", "end Tap"], f.Log);
+    }
+
+    [Fact]
+    public void SecondFingerTurnsATapIntoADuoTapAndFourFingersCancel()
+    {
+        using var f = new Fixture(GestureType.Tap | GestureType.DuoTap | GestureType.TrioTap);
+        f.Down(0, new Vector2(100, 100));
+        f.Down(1, new Vector2(300, 100));
+        f.Down(2, new Vector2(500, 100));
+        f.Down(3, new Vector2(700, 100));
+        Assert.Equal(["began Tap", "cancel Tap", "began DuoTap", "cancel DuoTap", "began TrioTap", "cancel TrioTap"], f.Log);
+        Assert.Equal(GestureType.None, f.Recognizer.TrackingGesture);
+    }
+
+    [Fact]
+    public void ThresholdsComeFromTheScreenAndADragBeginsPastThem()
+    {
+        using var f = new Fixture(GestureType.Tap | GestureType.Drag);
+        Assert.Equal(10.8f, f.Recognizer.DragThreshold, 3);
+        Assert.Equal(21.6f, f.Recognizer.PinchThreshold, 3);
+        f.Down(0, new Vector2(100, 100));
+        f.Drag(0, new Vector2(105, 100), new Vector2(5, 0));
+        f.Drag(0, new Vector2(110, 100), new Vector2(5, 0));
+        Assert.Equal(["began Tap"], f.Log);
+        f.Drag(0, new Vector2(111, 100), new Vector2(1, 0));
+        Assert.Equal(["began Tap", "cancel Tap", "began Drag"], f.Log);
+        Assert.Equal(new Vector2(1, 0), f.Moves[^1].DeltaVector2);
+        f.Up(0, new Vector2(111, 100), dragging: true);
+        f.EndDrag(0, new Vector2(111, 100));
+        Assert.Equal("end Drag", f.Log[^1]);
+    }
+
+    [Theory]
+    [InlineData(GestureType.Pinch, 12f, 0f, 0f)]
+    [InlineData(GestureType.Rotation, 0f, 12f, 0f)]
+    [InlineData(GestureType.DuoDrag, 0f, 0f, 30f)]
+    public void TwoFingerMovesAreRecognisedPastTheirThresholds(GestureType gesture, float spread, float lift, float shift)
+    {
+        using var f = new Fixture(gesture);
+        f.Down(0, new Vector2(400, 500));
+        f.Down(1, new Vector2(600, 500));
+        // Finger 1 moves twice by the step: once under the threshold, once over it.
+        var step = new Vector2(spread + shift, lift);
+        f.Drag(1, new Vector2(600, 500) + step, step);
+        Assert.Empty(f.Log);
+        f.Drag(1, new Vector2(600, 500) + 2 * step, step);
+        Assert.Equal(["began " + gesture], f.Log);
+    }
+
+    [Fact]
+    public void PressOfATrackedPointerClearsTrackingSilently()
+    {
+        using var f = new Fixture(GestureType.Tap);
+        f.Down(0, new Vector2(100, 100));
+        f.Down(0, new Vector2(200, 200));
+        Assert.Equal(["began Tap", "began Tap"], f.Log);
+        f.Up(0, new Vector2(200, 200));
+        Assert.Equal("end Tap", f.Log[^1]);
+    }
+}
