@@ -79,11 +79,16 @@ public static class DesktopApp
         Console.CancelKeyPress += onCancel;
         try
         {
-            DemoScene.Register(host);
-            SceneManager.LoadSceneAsync(DemoScene.Address);
+            SampleScenes.RegisterAll(host);
+            SceneManager.LoadSceneAsync(StartScene(options, development));
             return options.Headless
                 ? RunHeadless(host, options.Frames, () => Volatile.Read(ref stop) != 0)
                 : RunWindow(host, options, () => Volatile.Read(ref stop) != 0);
+        }
+        catch (StartupException e)
+        {
+            Debug.LogError(e.Message);
+            return 2;
         }
         catch (Exception e)
         {
@@ -91,6 +96,16 @@ public static class DesktopApp
             return 1;
         }
         finally { Console.CancelKeyPress -= onCancel; }
+    }
+
+    /// <summary>The scene to open: the default, or in development builds the sample <c>--scene</c> names.</summary>
+    private static string StartScene(CommandLineOptions options, bool development)
+    {
+        if (options.Scene is null) return DemoScene.Address;
+        if (!development) throw new StartupException("--scene is only available in development builds.");
+        if (!SampleScenes.All.ContainsKey(options.Scene))
+            throw new StartupException($"No sample scene is registered at \"{options.Scene}\"; known: {string.Join(", ", SampleScenes.All.Keys)}.");
+        return options.Scene;
     }
 
     private static int RunHeadless(EngineHost host, int? frames, Func<bool> stopRequested)
