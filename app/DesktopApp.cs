@@ -64,7 +64,7 @@ public static class DesktopApp
             LogToFile = true,
             RealTime = options.Headless ? null : () => realTime.Elapsed.TotalSeconds,
         });
-        Debug.Log($"{settings.ProductName} {settings.Version} ({settings.BuildNumber}), {(development ? "development" : "release")} build; data in {dataDirectory}");
+        Engine.Debug.Log($"{settings.ProductName} {settings.Version} ({settings.BuildNumber}), {(development ? "development" : "release")} build; data in {dataDirectory}");
 
         if (options.Offline) Engine.Net.Reachability.Override = Engine.Net.NetworkReachability.NotReachable;
         if (options.Language is not null) Engine.SystemServices.DeviceLocale.LanguageOverride = options.Language;
@@ -87,12 +87,12 @@ public static class DesktopApp
         }
         catch (StartupException e)
         {
-            Debug.LogError(e.Message);
+            Engine.Debug.LogError(e.Message);
             return 2;
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Engine.Debug.LogException(e);
             return 1;
         }
         finally { Console.CancelKeyPress -= onCancel; }
@@ -134,7 +134,7 @@ public static class DesktopApp
         try { captured = window.Run(options.Frames, options.ScreenshotPath, stopRequested); }
         catch (InvalidOperationException e)
         {
-            Debug.LogError(e.Message);
+            Engine.Debug.LogError(e.Message);
             return 1;
         }
         return captured ? 0 : 1;

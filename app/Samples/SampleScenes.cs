@@ -11,6 +11,7 @@ public static class SampleScenes
     {
         [DemoScene.Address] = DemoScene.Build,
         [UiSampleScene.Address] = UiSampleScene.Build,
+        [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)

@@ -76,6 +76,7 @@ public class UIDebugMenuBuilder : UIDebugBuilder<UIDebugMenu>
         row.Text.ApplyMenuItemButtonStyle();
         row.Text.SetText(item.Name);
         row.Toggle.IsOn = item.IsOn;
+        row.ApplyCaptionColor();
         row.RegisterClickCallback((bool on) =>
         {
             item.IsOn = on;
