@@ -4,6 +4,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using Engine;
 using Engine.Audio;
+using Engine.Tweening;
 using Tests.Base;
 using Xunit;
 using Zenvire.AV;
@@ -320,6 +321,27 @@ public sealed class AudioServiceTests
         Assert.True(audio.BGMMainSource.Time > time);
         Assert.False(voices[0].Paused);
         Assert.False(audio.BGMSubSource.IsPlaying);
+    }
+
+    [Fact]
+    public void PauseBGMAndStopLoopSEEndEveryTweenOfTheirSources()
+    {
+        using var f = new AVFixture();
+        var audio = f.Start();
+        var sub = audio.BGMSubSource!;
+        var subFade = sub.TweenFade(0f, 1f);
+        var loop = PlayLoop(audio, 5);
+        var loopFade = loop.TweenFade(0.2f, 1f);
+        f.Framework.Engine.Frames(2, 0.1f);
+
+        audio.PauseBGM();
+        audio.StopLoopSE(5, 0f);
+        var (subVolume, loopVolume) = (sub.Volume, loop.Volume);
+        f.Framework.Engine.Frames(12, 0.1f);
+        Assert.False(subFade.IsActive);
+        Assert.False(loopFade.IsActive);
+        Assert.Equal(subVolume, sub.Volume);
+        Assert.Equal(loopVolume, loop.Volume);
     }
 
     [Fact]
