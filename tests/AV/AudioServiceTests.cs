@@ -356,15 +356,19 @@ public sealed class AudioServiceTests
         Assert.Equal([(-1, pool)], audio.LoopSESources);
     }
 
-    [Fact]
-    public void StopLoopSEWithoutFadeStopsAtOnceAndFreesTheSource()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void StopLoopSEWithoutFadeStopsAtOnceAndFreesTheSource(float fadeDuration)
     {
         using var f = new AVFixture();
         var audio = f.Start();
         var source = PlayLoop(audio, 5);
         Assert.True(audio.IsPlayingLoopSE(5));
 
-        audio.StopLoopSE(5, 0f);
+        audio.StopLoopSE(5, fadeDuration);
         Assert.False(source.IsPlaying);
         Assert.Null(source.Clip);
         Assert.Equal([(-1, source)], audio.LoopSESources);
