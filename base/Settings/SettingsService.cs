@@ -30,7 +30,7 @@ public class SettingsService : Service<SettingsService>
 
     /// <summary>
     /// The stored value decoded as T (bool, int, float or string); <paramref name="defaultValue"/> when absent, unreadable on
-    /// this device, or when <paramref name="enabledType"/> is given and is not T.
+    /// this device, or when <paramref name="enabledType"/> is given and is not T. An unreadable text reads as empty text.
     /// </summary>
     public T Get<T>(object key, T defaultValue, Type? enabledType = null)
     {
@@ -47,8 +47,7 @@ public class SettingsService : Service<SettingsService>
         if (typeof(T) == typeof(bool)) return bytes.Length < 1 ? defaultValue : (T)(object)(bytes[0] != 0);
         if (typeof(T) == typeof(int)) return bytes.Length < 4 ? defaultValue : (T)(object)BinaryPrimitives.ReadInt32LittleEndian(bytes);
         if (typeof(T) == typeof(float)) return bytes.Length < 4 ? defaultValue : (T)(object)BinaryPrimitives.ReadSingleLittleEndian(bytes);
-        // Empty text is never stored as a record, so no bytes here means a record of another device.
-        return bytes.Length == 0 ? defaultValue : (T)(object)Encoding.UTF8.GetString(bytes);
+        return (T)(object)Encoding.UTF8.GetString(bytes);
     }
 
     /// <summary>Stores the value (bool, int, float or string) and saves the store; nothing when <paramref name="enabledType"/> is given and is not T.</summary>

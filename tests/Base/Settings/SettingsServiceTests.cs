@@ -107,7 +107,7 @@ public sealed class SettingsServiceTests : IDisposable
     }
 
     [Fact]
-    public void AnotherDeviceReadsTheDefaults()
+    public void AnotherDeviceReadsDefaultsAndEmptyText()
     {
         WriteOnDeviceA(SettingsKey.NotificationEnabled, () => S.SetBool(SettingsKey.NotificationEnabled, true));
         WriteOnDeviceA(SettingsKey.LatestReviewRequestTime, () => S.SetInt(SettingsKey.LatestReviewRequestTime, 99));
@@ -118,8 +118,7 @@ public sealed class SettingsServiceTests : IDisposable
         Assert.False(S.GetBool(SettingsKey.NotificationEnabled, false));
         Assert.Equal(-1, S.GetInt(SettingsKey.LatestReviewRequestTime, -1));
         Assert.Equal(1f, S.Get(SettingsKey.BgmVolume, 1f));
-        Assert.Equal("US", S.GetString(SettingsKey.Locale, "US"));
-        Assert.Equal("JP", S.Get(SettingsKey.Locale, "JP"));
+        Assert.Equal(string.Empty, S.GetString(SettingsKey.Locale, "US"));
     }
 
     /// <summary>
