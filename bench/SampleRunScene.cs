@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -9,6 +10,18 @@ namespace Bench;
 /// <summary>A run-like scene: a track with rails, rows of gate panels, a leader with a crowd, sky, fog and confetti.</summary>
 public sealed class SampleRunScene
 {
+    /// <summary>Parts of the scene that can be left out to measure what each costs.</summary>
+    [Flags]
+    public enum Parts
+    {
+        None = 0,
+        Sky = 1,
+        Track = 2,
+        Gates = 4,
+        Crowd = 8,
+        Particles = 16,
+    }
+
     private readonly List<CharacterRig> _crowd = new();
     private float _time;
 
@@ -16,10 +29,11 @@ public sealed class SampleRunScene
     public Camera? PreviewCamera { get; private set; }
     public IReadOnlyList<CharacterRig> Crowd => _crowd;
 
-    public static SampleRunScene Build(EngineHost host, int soldiers, bool preview)
+    public static SampleRunScene Build(EngineHost host, int soldiers, bool preview, Parts hidden = Parts.None)
     {
         var scene = new SampleRunScene();
-        scene.Create(soldiers, preview);
+        scene.Create(hidden.HasFlag(Parts.Crowd) ? 0 : soldiers, preview);
+        scene.Hide(hidden);
         host.AddSystem(EnginePhase.Update, scene.Animate);
         return scene;
     }
@@ -126,6 +140,22 @@ public sealed class SampleRunScene
             Camera.CullingMask = ~(1 << stage);
             PreviewCamera = pc;
         }
+    }
+
+    private void Hide(Parts hidden)
+    {
+        if (hidden.HasFlag(Parts.Sky))
+        {
+            Camera.ClearFlags = CameraClearFlags.SolidColor;
+            Camera.BackgroundColor = RenderSettings.FogColor;
+        }
+        foreach (var r in MeshRenderer.AllEnabled.ToArray())
+        {
+            var name = r.GameObject.Name;
+            var part = name is "Gate" or "Post" ? Parts.Gates : name is "Plane" or "Cube" ? Parts.Track : Parts.None;
+            if ((hidden & part) != 0) r.GameObject.SetActive(false);
+        }
+        if (hidden.HasFlag(Parts.Particles)) GameObject.Find("Confetti")?.SetActive(false);
     }
 
     private void Animate()

@@ -12,14 +12,20 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// Groups the visible mesh renderers of a camera by sub-mesh and material and draws each group with one instanced
 /// call through the lit shader: opaque groups first, then transparent ones from far to near without depth writes.
+/// Opaque groups of big meshes (ground, track, props) go first, then the merged crowd parts, with flushes in between so a
+/// software rasteriser fills what is queued while the crowd's triangles are set up.
 /// </summary>
 internal sealed class MeshBatcher
 {
     private const int IdleFramesBeforeDrop = 300;
 
+    /// <summary>Triangles of merged groups queued before a flush: enough to keep the rasteriser's threads busy, few flushes a frame.</summary>
+    private const int FlushTriangles = 6000;
+
     private readonly Dictionary<(EngineMesh, int, EngineMaterial), MeshBatch> _batches = new();
     private readonly List<MeshBatch> _all = new();
     private readonly List<MeshBatch> _transparent = new();
+    private readonly List<MeshBatch> _mergedOpaque = new();
     private readonly List<(EngineMesh, int, EngineMaterial)> _dropScratch = new();
     private readonly LitShader _instancedShader;
     private readonly LitShader _mergedShader;
@@ -84,11 +90,24 @@ internal sealed class MeshBatcher
         DrawCalls = 0;
         Instances = 0;
         _transparent.Clear();
+        _mergedOpaque.Clear();
         foreach (var b in _all)
         {
             if (b.Count == 0) continue;
             if (b.Material.IsTransparent) _transparent.Add(b);
+            else if (MergedBatch.Suits(b.Mesh, b.Count)) _mergedOpaque.Add(b);
             else Draw(b);
+        }
+        if (_mergedOpaque.Count == 0) return;
+        GlFlush.Flush();
+        var queued = 0;
+        foreach (var b in _mergedOpaque)
+        {
+            Draw(b);
+            queued += b.Count * b.Mesh.TriangleCount;
+            if (queued < FlushTriangles) continue;
+            GlFlush.Flush();
+            queued = 0;
         }
     }
 
