@@ -27,21 +27,30 @@ internal sealed class MeshBatcher
     private readonly List<MeshBatch> _transparent = new();
     private readonly List<MeshBatch> _mergedOpaque = new();
     private readonly List<(EngineMesh, int, EngineMaterial)> _dropScratch = new();
-    private readonly LitShader _instancedShader;
-    private readonly LitShader _mergedShader;
-    private RlMaterial _instanced;
-    private RlMaterial _merged;
+    private readonly LitShader[] _shaders;
+    private readonly RlMaterial[] _materials;
     private Matrix4x4[] _glModels = new Matrix4x4[64];
 
-    public MeshBatcher(LitShader instanced, LitShader merged)
+    /// <param name="shaders">From <see cref="CreateShaders"/>.</param>
+    public MeshBatcher(LitShader[] shaders)
     {
-        _instancedShader = instanced;
-        _mergedShader = merged;
-        _instanced = Raylib_cs.Raylib.LoadMaterialDefault();
-        _instanced.Shader = instanced.Shader;
-        _merged = Raylib_cs.Raylib.LoadMaterialDefault();
-        _merged.Shader = merged.Shader;
+        _shaders = shaders;
+        _materials = new RlMaterial[shaders.Length];
+        for (var i = 0; i < shaders.Length; i++)
+        {
+            _materials[i] = Raylib_cs.Raylib.LoadMaterialDefault();
+            _materials[i].Shader = shaders[i].Shader;
+        }
     }
+
+    /// <summary>The four lit shader variants, indexed by <see cref="Variant"/>.</summary>
+    public static LitShader[] CreateShaders() =>
+    [
+        new(instanced: true, textured: true), new(instanced: false, textured: true),
+        new(instanced: true, textured: false), new(instanced: false, textured: false),
+    ];
+
+    private static int Variant(bool merged, bool textured) => (merged ? 1 : 0) + (textured ? 0 : 2);
 
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
@@ -144,8 +153,9 @@ internal sealed class MeshBatcher
     {
         var m = b.Material;
         var merge = MergedBatch.Suits(b.Mesh, b.Count);
-        var shader = merge ? _mergedShader : _instancedShader;
-        var material = merge ? _merged : _instanced;
+        var variant = Variant(merge, m.MainTexture is not null);
+        var shader = _shaders[variant];
+        var material = _materials[variant];
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRl(m.Color);
         map->Texture = TextureCache.Get(m.MainTexture ?? Engine.Rendering.Texture2D.White);
@@ -164,11 +174,10 @@ internal sealed class MeshBatcher
         DrawCalls++;
     }
 
-    /// <summary>Sets light, ambient and fog on both shaders.</summary>
+    /// <summary>Sets light, ambient and fog on every shader variant.</summary>
     public void SetFrame()
     {
-        _instancedShader.SetFrame();
-        _mergedShader.SetFrame();
+        foreach (var s in _shaders) s.SetFrame();
     }
 
     private MeshBatch Find(EngineMesh mesh, int subMesh, EngineMaterial material)
