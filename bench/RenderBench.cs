@@ -66,6 +66,7 @@ public static class RenderBench
         var cpu = new double[frames];
         var tick = new double[frames];
         var sw = new Stopwatch();
+        var exported = true;
         for (var f = -30; f < frames; f++)
         {
             sw.Restart();
@@ -80,14 +81,10 @@ public static class RenderBench
                 Raylib_cs.Raylib.DrawTexturePro(tex, new Rectangle(0, 0, rt.Width, -rt.Height), new Rectangle(width - 190, 20, 170, 170), Vector2.Zero, 0, Raylib_cs.Color.White);
             }
             if (f >= 0) cpu[f] = sw.Elapsed.TotalMilliseconds;
+            // Read before the swap: the back buffer's content afterwards is undefined.
+            if (f == frames - 1 && screenshot is not null) exported = Export(screenshot);
             Raylib_cs.Raylib.EndDrawing();
             if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
-        }
-        if (screenshot is not null)
-        {
-            var image = Raylib_cs.Raylib.LoadImageFromScreen();
-            Raylib_cs.Raylib.ExportImage(image, screenshot);
-            Raylib_cs.Raylib.UnloadImage(image);
         }
         Array.Sort(times);
         Array.Sort(cpu);
@@ -99,6 +96,16 @@ public static class RenderBench
         pass.Dispose();
         TextureCache.Clear();
         Raylib_cs.Raylib.CloseWindow();
-        return 0;
+        if (exported) return 0;
+        Console.Error.WriteLine($"The screenshot could not be written to '{screenshot}'.");
+        return 1;
+    }
+
+    private static bool Export(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var ok = Raylib_cs.Raylib.ExportImage(image, path);
+        Raylib_cs.Raylib.UnloadImage(image);
+        return ok;
     }
 }
