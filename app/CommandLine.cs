@@ -16,6 +16,7 @@ public static class CommandLine
           --offline           behave as if the network were unreachable
           --language CODE     device language, e.g. ja (two-letter code)
           --country CODE      device country, e.g. JP (two-letter code)
+          --scene ADDRESS     start with that sample scene (development builds only)
           --development       force a development build
           --release           force a release build
           --help              show this text
@@ -40,6 +41,9 @@ public static class CommandLine
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = Value(args, ref i) };
+                    break;
+                case "--scene":
+                    options = options with { Scene = Value(args, ref i) };
                     break;
                 case "--offline":
                     options = options with { Offline = true };

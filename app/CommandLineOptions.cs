@@ -13,6 +13,9 @@ public sealed record CommandLineOptions
 
     public bool ShowHelp { get; init; }
     public bool Offline { get; init; }
+
+    /// <summary>Address of the sample scene to start with instead of the default one.</summary>
+    public string? Scene { get; init; }
     public string? Language { get; init; }
     public string? Country { get; init; }
 }

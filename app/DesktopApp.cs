@@ -64,7 +64,7 @@ public static class DesktopApp
             LogToFile = true,
             RealTime = options.Headless ? null : () => realTime.Elapsed.TotalSeconds,
         });
-        Debug.Log($"{settings.ProductName} {settings.Version} ({settings.BuildNumber}), {(development ? "development" : "release")} build; data in {dataDirectory}");
+        Engine.Debug.Log($"{settings.ProductName} {settings.Version} ({settings.BuildNumber}), {(development ? "development" : "release")} build; data in {dataDirectory}");
 
         if (options.Offline) Engine.Net.Reachability.Override = Engine.Net.NetworkReachability.NotReachable;
         if (options.Language is not null) Engine.SystemServices.DeviceLocale.LanguageOverride = options.Language;
@@ -79,18 +79,33 @@ public static class DesktopApp
         Console.CancelKeyPress += onCancel;
         try
         {
-            DemoScene.Register(host);
-            SceneManager.LoadSceneAsync(DemoScene.Address);
+            SampleScenes.RegisterAll(host);
+            SceneManager.LoadSceneAsync(StartScene(options, development));
             return options.Headless
                 ? RunHeadless(host, options.Frames, () => Volatile.Read(ref stop) != 0)
                 : RunWindow(host, options, () => Volatile.Read(ref stop) != 0);
         }
+        catch (StartupException e)
+        {
+            Engine.Debug.LogError(e.Message);
+            return 2;
+        }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Engine.Debug.LogException(e);
             return 1;
         }
         finally { Console.CancelKeyPress -= onCancel; }
+    }
+
+    /// <summary>The scene to open: the default, or in development builds the sample <c>--scene</c> names.</summary>
+    private static string StartScene(CommandLineOptions options, bool development)
+    {
+        if (options.Scene is null) return DemoScene.Address;
+        if (!development) throw new StartupException("--scene is only available in development builds.");
+        if (!SampleScenes.All.ContainsKey(options.Scene))
+            throw new StartupException($"No sample scene is registered at \"{options.Scene}\"; known: {string.Join(", ", SampleScenes.All.Keys)}.");
+        return options.Scene;
     }
 
     private static int RunHeadless(EngineHost host, int? frames, Func<bool> stopRequested)
@@ -119,7 +134,7 @@ public static class DesktopApp
         try { captured = window.Run(options.Frames, options.ScreenshotPath, stopRequested); }
         catch (InvalidOperationException e)
         {
-            Debug.LogError(e.Message);
+            Engine.Debug.LogError(e.Message);
             return 1;
         }
         return captured ? 0 : 1;

@@ -136,11 +136,12 @@ public class AudioService : Service<AudioService>
     /// <summary>Sets "SEVolume" to <see cref="VolumeToDecibel"/> of <paramref name="volume"/> on both mixers; stores nothing. Before the common mixer is loaded it does nothing, and initialisation applies the stored volume.</summary>
     public void SetSEVolume(float volume) => SetVolume(SEVolumeParameterName, volume);
 
-    /// <summary>Stops the looping effect <paramref name="seId"/>, at once for a fade of 0 or after fading its volume to 0 over <paramref name="fadeDuration"/> seconds; nothing when it does not play.</summary>
+    /// <summary>Stops the looping effect <paramref name="seId"/>, at once for a fade of 0 (or less) or after fading its volume to 0 over <paramref name="fadeDuration"/> seconds; nothing when it does not play.</summary>
     public void StopLoopSE(int seId, float fadeDuration)
     {
         if (seId < 0 || !IsPlayingLoopSE(seId)) return;
-        if (fadeDuration == 0f)
+        // A negative or non-finite fade cannot run as a tween; it stops at once like a fade of 0.
+        if (!(fadeDuration > 0f) || float.IsPositiveInfinity(fadeDuration))
         {
             StopLoopSENow(seId);
             return;

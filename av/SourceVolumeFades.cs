@@ -5,15 +5,16 @@ using Engine.Tweening;
 
 namespace Zenvire.AV;
 
-/// <summary>The one volume fade the service runs per source, as a linear tween in scaled time.</summary>
+/// <summary>The one volume fade the service runs per source, as a linear tween in scaled time; killing ends any other tween of the source too.</summary>
 internal sealed class SourceVolumeFades
 {
     private readonly Dictionary<AudioSource, Tweener<float>> running = new();
 
-    /// <summary>Ends the running fade of <paramref name="source"/> where it is, without calling its completion.</summary>
+    /// <summary>Ends every tween of <paramref name="source"/> where it is, this service's fade included, without calling their completions.</summary>
     public void Kill(AudioSource source)
     {
         if (running.Remove(source, out var tween)) tween.Kill();
+        Tween.Kill(source);
     }
 
     public bool IsFading(AudioSource source) => running.TryGetValue(source, out var t) && t.IsActive;

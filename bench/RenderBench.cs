@@ -11,8 +11,8 @@ using Raylib_cs;
 namespace Bench;
 
 /// <summary>
-/// `Bench --render-bench [--soldiers N] [--frames N] [--blur W] [--preview] [--screenshot out.png]`: opens a 540×960
-/// window, renders the sample run scene through the world pass and prints the median frame time (tick, draw and swap).
+/// `Bench --render-bench [--soldiers N] [--frames N] [--blur W] [--preview] [--size WxH] [--hide sky,track,gates,crowd,particles]
+/// [--screenshot out.png]`: opens a window (540×960 by default), renders the sample run scene (less the hidden parts) through the world pass and prints the median frame time (tick, draw and swap).
 /// </summary>
 public static class RenderBench
 {
@@ -22,6 +22,8 @@ public static class RenderBench
         float blur = 0;
         string? screenshot = null;
         var preview = false;
+        int width = 540, height = 960;
+        var hidden = SampleRunScene.Parts.None;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -31,6 +33,14 @@ public static class RenderBench
                 case "--blur": blur = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--screenshot": screenshot = args[++i]; break;
                 case "--preview": preview = true; break;
+                case "--size":
+                    var wh = args[++i].Split('x');
+                    width = int.Parse(wh[0], CultureInfo.InvariantCulture);
+                    height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+                    break;
+                case "--hide":
+                    foreach (var part in args[++i].Split(',')) hidden |= Enum.Parse<SampleRunScene.Parts>(part, ignoreCase: true);
+                    break;
                 default: Console.Error.WriteLine($"Unknown option '{args[i]}'."); return 2;
             }
         }
@@ -40,7 +50,6 @@ public static class RenderBench
             return 1;
         }
 
-        const int width = 540, height = 960;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.InitWindow(width, height, "render bench");
         var data = Path.Combine(Path.GetTempPath(), "zenvire-render-bench");
@@ -50,13 +59,14 @@ public static class RenderBench
             AppSettings = new AppSettings(),
         });
         EngineRandom.InitState(1);
-        var scene = SampleRunScene.Build(host, soldiers, preview);
+        var scene = SampleRunScene.Build(host, soldiers, preview, hidden);
         if (blur > 0) new GameObject("Blur").AddComponent<BlurVolume>().Weight = blur;
         var pass = new WorldRenderPass();
         var times = new double[frames];
         var cpu = new double[frames];
         var tick = new double[frames];
         var sw = new Stopwatch();
+        var exported = true;
         for (var f = -30; f < frames; f++)
         {
             sw.Restart();
@@ -71,14 +81,10 @@ public static class RenderBench
                 Raylib_cs.Raylib.DrawTexturePro(tex, new Rectangle(0, 0, rt.Width, -rt.Height), new Rectangle(width - 190, 20, 170, 170), Vector2.Zero, 0, Raylib_cs.Color.White);
             }
             if (f >= 0) cpu[f] = sw.Elapsed.TotalMilliseconds;
+            // Read before the swap: the back buffer's content afterwards is undefined.
+            if (f == frames - 1 && screenshot is not null) exported = Export(screenshot);
             Raylib_cs.Raylib.EndDrawing();
             if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
-        }
-        if (screenshot is not null)
-        {
-            var image = Raylib_cs.Raylib.LoadImageFromScreen();
-            Raylib_cs.Raylib.ExportImage(image, screenshot);
-            Raylib_cs.Raylib.UnloadImage(image);
         }
         Array.Sort(times);
         Array.Sort(cpu);
@@ -90,6 +96,16 @@ public static class RenderBench
         pass.Dispose();
         TextureCache.Clear();
         Raylib_cs.Raylib.CloseWindow();
-        return 0;
+        if (exported) return 0;
+        Console.Error.WriteLine($"The screenshot could not be written to '{screenshot}'.");
+        return 1;
+    }
+
+    private static bool Export(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var ok = Raylib_cs.Raylib.ExportImage(image, path);
+        Raylib_cs.Raylib.UnloadImage(image);
+        return ok;
     }
 }

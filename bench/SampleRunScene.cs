@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -9,6 +10,28 @@ namespace Bench;
 /// <summary>A run-like scene: a track with rails, rows of gate panels, a leader with a crowd, sky, fog and confetti.</summary>
 public sealed class SampleRunScene
 {
+    /// <summary>Parts of the scene that can be left out to measure what each costs.</summary>
+    [Flags]
+    public enum Parts
+    {
+        None = 0,
+        Sky = 1,
+        Track = 2,
+        Gates = 4,
+        Crowd = 8,
+        Particles = 16,
+    }
+
+    public static readonly Color SkyTop = new(0.38f, 0.7f, 1f);
+    public static readonly Color SkyHorizon = new(0.86f, 0.94f, 1f);
+    public static readonly Color Ground = new(0.55f, 0.85f, 0.5f);
+    public static readonly Color Road = new(0.86f, 0.87f, 0.92f);
+    public static readonly Color Rail = new(1f, 0.55f, 0.35f);
+    public static readonly Color GateBlue = new(0.2f, 0.6f, 1f, 0.55f);
+    public static readonly Color GateRed = new(1f, 0.3f, 0.35f, 0.55f);
+    public static readonly Color SoldierBody = new(0.25f, 0.55f, 1f);
+    public static readonly Color LeaderBody = new(1f, 0.8f, 0.2f);
+
     private readonly List<CharacterRig> _crowd = new();
     private float _time;
 
@@ -16,20 +39,24 @@ public sealed class SampleRunScene
     public Camera? PreviewCamera { get; private set; }
     public IReadOnlyList<CharacterRig> Crowd => _crowd;
 
-    public static SampleRunScene Build(EngineHost host, int soldiers, bool preview)
+    public static SampleRunScene Build(EngineHost host, int soldiers, bool preview, Parts hidden = Parts.None)
     {
         var scene = new SampleRunScene();
-        scene.Create(soldiers, preview);
+        scene.Create(hidden.HasFlag(Parts.Crowd) ? 0 : soldiers, preview);
+        scene.Hide(hidden);
         host.AddSystem(EnginePhase.Update, scene.Animate);
         return scene;
     }
 
+    /// <summary>The centre of a gate panel: rows 10 units apart from z = 14, side 0 on the left; the left panel of even rows is blue.</summary>
+    public static Vector3 GateCentre(int row, int side) => new(side == 0 ? -2.2f : 2.2f, 1.4f, 14f + row * 10f);
+
     private void Create(int soldiers, bool preview)
     {
         RenderSettings.Skybox = SkyboxProperties.CreateMaterial(
-            new Color(0.38f, 0.7f, 1f), new Color(0.86f, 0.94f, 1f), new Color(1f, 0.6f, 0.8f), new Color(1f, 0.9f, 0.8f));
+            SkyTop, SkyHorizon, new Color(1f, 0.6f, 0.8f), new Color(1f, 0.9f, 0.8f));
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.86f, 0.94f, 1f);
+        RenderSettings.FogColor = SkyHorizon;
         RenderSettings.FogStartDistance = 35f;
         RenderSettings.FogEndDistance = 110f;
         RenderSettings.AmbientLight = new Color(0.45f, 0.47f, 0.55f);
@@ -45,11 +72,11 @@ public sealed class SampleRunScene
         lightGo.AddComponent<Light>().Intensity = 0.75f;
         lightGo.Transform.EulerAngles = new Vector3(50, -30, 0);
 
-        var ground = Primitives.Create(PrimitiveType.Plane, new Color(0.55f, 0.85f, 0.5f), new Vector3(0, -0.3f, 60));
+        var ground = Primitives.Create(PrimitiveType.Plane, Ground, new Vector3(0, -0.3f, 60));
         ground.Transform.LocalScale = new Vector3(30, 1, 20);
-        var road = Primitives.Create(PrimitiveType.Cube, new Color(0.97f, 0.93f, 0.85f), new Vector3(0, -0.25f, 95));
+        var road = Primitives.Create(PrimitiveType.Cube, Road, new Vector3(0, -0.25f, 95));
         road.Transform.LocalScale = new Vector3(9, 0.5f, 210);
-        var railMat = new Material("Rail") { Color = new Color(1f, 0.55f, 0.35f) };
+        var railMat = new Material("Rail") { Color = Rail };
         foreach (var x in new[] { -4.7f, 4.7f })
         {
             var rail = Primitives.Create(PrimitiveType.Cube, material: railMat);
@@ -57,17 +84,16 @@ public sealed class SampleRunScene
             rail.Transform.LocalScale = new Vector3(0.4f, 0.6f, 210);
         }
 
-        var blue = new Material("GateBlue", ShaderKind.Transparent) { Color = new Color(0.2f, 0.6f, 1f, 0.55f) };
-        var red = new Material("GateRed", ShaderKind.Transparent) { Color = new Color(1f, 0.3f, 0.35f, 0.55f) };
+        var blue = new Material("GateBlue", ShaderKind.Transparent) { Color = GateBlue };
+        var red = new Material("GateRed", ShaderKind.Transparent) { Color = GateRed };
         var postMat = new Material("Post") { Color = Color.White };
         for (var row = 0; row < 20; row++)
         {
             var z = 14f + row * 10f;
             for (var side = 0; side < 2; side++)
             {
-                var x = side == 0 ? -2.2f : 2.2f;
                 var panel = Primitives.Create(PrimitiveType.Cube, material: (row + side) % 2 == 0 ? blue : red, name: "Gate");
-                panel.Transform.LocalPosition = new Vector3(x, 1.4f, z);
+                panel.Transform.LocalPosition = GateCentre(row, side);
                 panel.Transform.LocalScale = new Vector3(4.2f, 2.8f, 0.15f);
             }
             foreach (var px in new[] { -4.4f, 0f, 4.4f })
@@ -78,7 +104,7 @@ public sealed class SampleRunScene
             }
         }
 
-        var leader = CharacterKit.Create(null, new Color(1f, 0.8f, 0.2f), name: "Leader");
+        var leader = CharacterKit.Create(null, LeaderBody, name: "Leader");
         leader.Transform.LocalPosition = new Vector3(0, 0, 5);
         leader.Transform.LocalScale = new Vector3(1.6f);
         _crowd.Add(leader);
@@ -87,7 +113,7 @@ public sealed class SampleRunScene
         {
             var r = 0.32f * MathF.Sqrt(i + 1);
             var a = i * golden;
-            var s = CharacterKit.Create(null, new Color(0.25f, 0.55f, 1f), name: "Soldier");
+            var s = CharacterKit.Create(null, SoldierBody, name: "Soldier");
             s.Transform.LocalPosition = new Vector3(MathF.Cos(a) * r, 0, 3.5f + MathF.Sin(a) * r);
             _crowd.Add(s);
         }
@@ -126,6 +152,22 @@ public sealed class SampleRunScene
             Camera.CullingMask = ~(1 << stage);
             PreviewCamera = pc;
         }
+    }
+
+    private void Hide(Parts hidden)
+    {
+        if (hidden.HasFlag(Parts.Sky))
+        {
+            Camera.ClearFlags = CameraClearFlags.SolidColor;
+            Camera.BackgroundColor = RenderSettings.FogColor;
+        }
+        foreach (var r in MeshRenderer.AllEnabled.ToArray())
+        {
+            var name = r.GameObject.Name;
+            var part = name is "Gate" or "Post" ? Parts.Gates : name is "Plane" or "Cube" ? Parts.Track : Parts.None;
+            if ((hidden & part) != 0) r.GameObject.SetActive(false);
+        }
+        if (hidden.HasFlag(Parts.Particles)) GameObject.Find("Confetti")?.SetActive(false);
     }
 
     private void Animate()

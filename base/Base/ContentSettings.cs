@@ -1,4 +1,3 @@
-using System.IO;
 using Engine;
 
 namespace Zenvire.Base;
@@ -10,9 +9,6 @@ internal static class ContentSettings
     public static T? Load<T>(string address) where T : class
     {
         var host = EngineHost.Current;
-        if (host is null) return null;
-        var path = AssetAddress.Resolve(host.ContentRoot, address + ".json");
-        if (!host.Assets.Exists(address) || !File.Exists(path)) return null;
-        return (T)new JsonAssetLoader().Load(path, new AssetKey(address, null, typeof(T)));
+        return host?.Assets.LoadNow<T>(address);
     }
 }

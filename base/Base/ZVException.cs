@@ -10,7 +10,6 @@ public class ZVException : Exception
 {
     private static readonly object handlerLock = new();
     private static IZVExceptionHander? handler = new DefaultZVExceptionHandler();
-    private readonly string? baseMessage;
 
     public ZVException()
     {
@@ -19,7 +18,6 @@ public class ZVException : Exception
 
     public ZVException(string message) : base(message)
     {
-        baseMessage = message;
         Configure();
     }
 
@@ -48,8 +46,8 @@ public class ZVException : Exception
         get
         {
             var formatter = Handler?.ZVExceptionFormatter;
-            if (formatter is null) return baseMessage ?? base.Message;
-            return formatter.FormatMessage(baseMessage) ?? string.Empty;
+            if (formatter is null) return base.Message;
+            return formatter.FormatMessage(base.Message) ?? string.Empty;
         }
     }
 

@@ -4,14 +4,15 @@ using Raylib_cs;
 
 namespace Engine.Raylib.Rendering;
 
-/// <summary>The lit mesh shader (instanced or for merged meshes) and its uniform locations.</summary>
+/// <summary>The lit mesh shader (instanced or for merged meshes, textured or not) and its uniform locations.</summary>
 internal sealed unsafe class LitShader
 {
     private readonly int _lightDir, _lightColor, _ambient, _emission, _lit, _fogColor, _fogParams;
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, bool textured)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitVertex : ShaderSources.LitVertexMerged, ShaderSources.LitFragment);
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(
+            Variant(instanced ? ShaderSources.LitVertex : ShaderSources.LitVertexMerged, textured), Variant(ShaderSources.LitFragment, textured));
         // Instanced drawing needs the model-matrix slot bound to the per-instance attribute, else nothing is drawn.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
             ? Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform")
@@ -52,6 +53,9 @@ internal sealed unsafe class LitShader
         var e = new Vector4(emission.R, emission.G, emission.B, emission.A);
         Raylib_cs.Raylib.SetShaderValue(Shader, _emission, &e, ShaderUniformDataType.Vec4);
     }
+
+    private static string Variant(string source, bool textured) =>
+        textured ? source.Replace("#version 330\n", "#version 330\n#define TEXTURED\n", System.StringComparison.Ordinal) : source;
 
     private void Set(int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
 

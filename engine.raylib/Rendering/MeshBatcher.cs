@@ -12,30 +12,45 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// Groups the visible mesh renderers of a camera by sub-mesh and material and draws each group with one instanced
 /// call through the lit shader: opaque groups first, then transparent ones from far to near without depth writes.
+/// Opaque groups of big meshes (ground, track, props) go first, then the merged crowd parts, with flushes in between so a
+/// software rasteriser fills what is queued while the crowd's triangles are set up.
 /// </summary>
 internal sealed class MeshBatcher
 {
     private const int IdleFramesBeforeDrop = 300;
 
+    /// <summary>Triangles of merged groups queued before a flush: enough to keep the rasteriser's threads busy, few flushes a frame.</summary>
+    private const int FlushTriangles = 6000;
+
     private readonly Dictionary<(EngineMesh, int, EngineMaterial), MeshBatch> _batches = new();
     private readonly List<MeshBatch> _all = new();
     private readonly List<MeshBatch> _transparent = new();
+    private readonly List<MeshBatch> _mergedOpaque = new();
     private readonly List<(EngineMesh, int, EngineMaterial)> _dropScratch = new();
-    private readonly LitShader _instancedShader;
-    private readonly LitShader _mergedShader;
-    private RlMaterial _instanced;
-    private RlMaterial _merged;
+    private readonly LitShader[] _shaders;
+    private readonly RlMaterial[] _materials;
     private Matrix4x4[] _glModels = new Matrix4x4[64];
 
-    public MeshBatcher(LitShader instanced, LitShader merged)
+    /// <param name="shaders">From <see cref="CreateShaders"/>.</param>
+    public MeshBatcher(LitShader[] shaders)
     {
-        _instancedShader = instanced;
-        _mergedShader = merged;
-        _instanced = Raylib_cs.Raylib.LoadMaterialDefault();
-        _instanced.Shader = instanced.Shader;
-        _merged = Raylib_cs.Raylib.LoadMaterialDefault();
-        _merged.Shader = merged.Shader;
+        _shaders = shaders;
+        _materials = new RlMaterial[shaders.Length];
+        for (var i = 0; i < shaders.Length; i++)
+        {
+            _materials[i] = Raylib_cs.Raylib.LoadMaterialDefault();
+            _materials[i].Shader = shaders[i].Shader;
+        }
     }
+
+    /// <summary>The four lit shader variants, indexed by <see cref="Variant"/>.</summary>
+    public static LitShader[] CreateShaders() =>
+    [
+        new(instanced: true, textured: true), new(instanced: false, textured: true),
+        new(instanced: true, textured: false), new(instanced: false, textured: false),
+    ];
+
+    private static int Variant(bool merged, bool textured) => (merged ? 1 : 0) + (textured ? 0 : 2);
 
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
@@ -84,11 +99,24 @@ internal sealed class MeshBatcher
         DrawCalls = 0;
         Instances = 0;
         _transparent.Clear();
+        _mergedOpaque.Clear();
         foreach (var b in _all)
         {
             if (b.Count == 0) continue;
             if (b.Material.IsTransparent) _transparent.Add(b);
+            else if (MergedBatch.Suits(b.Mesh, b.Count)) _mergedOpaque.Add(b);
             else Draw(b);
+        }
+        if (_mergedOpaque.Count == 0) return;
+        GlFlush.Flush();
+        var queued = 0;
+        foreach (var b in _mergedOpaque)
+        {
+            Draw(b);
+            queued += b.Count * b.Mesh.TriangleCount;
+            if (queued < FlushTriangles) continue;
+            GlFlush.Flush();
+            queued = 0;
         }
     }
 
@@ -125,8 +153,9 @@ internal sealed class MeshBatcher
     {
         var m = b.Material;
         var merge = MergedBatch.Suits(b.Mesh, b.Count);
-        var shader = merge ? _mergedShader : _instancedShader;
-        var material = merge ? _merged : _instanced;
+        var variant = Variant(merge, m.MainTexture is not null);
+        var shader = _shaders[variant];
+        var material = _materials[variant];
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRl(m.Color);
         map->Texture = TextureCache.Get(m.MainTexture ?? Engine.Rendering.Texture2D.White);
@@ -145,11 +174,10 @@ internal sealed class MeshBatcher
         DrawCalls++;
     }
 
-    /// <summary>Sets light, ambient and fog on both shaders.</summary>
+    /// <summary>Sets light, ambient and fog on every shader variant.</summary>
     public void SetFrame()
     {
-        _instancedShader.SetFrame();
-        _mergedShader.SetFrame();
+        foreach (var s in _shaders) s.SetFrame();
     }
 
     private MeshBatch Find(EngineMesh mesh, int subMesh, EngineMaterial material)

@@ -11,7 +11,10 @@ internal static class ShaderSources
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
+        #ifdef TEXTURED
         in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        #endif
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
@@ -22,7 +25,6 @@ internal static class ShaderSources
         uniform vec3 ambient;
         uniform float lit;
         uniform vec3 fogParams;
-        out vec2 fragTexCoord;
         out vec4 fragShade;
         void main()
         {
@@ -32,7 +34,9 @@ internal static class ShaderSources
             vec3 shade = mix(vec3(1.0), ambient + lightColor * ndl, lit) * vertexColor.rgb;
             float depth = -(matView * world).z;
             float fog = fogParams.z * clamp((depth - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+            #endif
             fragShade = vec4(shade, fog);
             gl_Position = mvp * world;
         }
@@ -42,7 +46,10 @@ internal static class ShaderSources
     public const string LitVertexMerged = """
         #version 330
         in vec3 vertexPosition;
+        #ifdef TEXTURED
         in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        #endif
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 matModel;
@@ -53,7 +60,6 @@ internal static class ShaderSources
         uniform vec3 ambient;
         uniform float lit;
         uniform vec3 fogParams;
-        out vec2 fragTexCoord;
         out vec4 fragShade;
         void main()
         {
@@ -63,25 +69,36 @@ internal static class ShaderSources
             vec3 shade = mix(vec3(1.0), ambient + lightColor * ndl, lit) * vertexColor.rgb;
             float depth = -(matView * world).z;
             float fog = fogParams.z * clamp((depth - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+            #endif
             fragShade = vec4(shade, fog);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>Texture × colour × the vertex's light, plus emission, then fog (fragShade.a).</summary>
+    /// <summary>
+    /// Texture × colour × the vertex's light, plus emission, then fog (fragShade.a). The lit shaders are compiled with
+    /// and without TEXTURED: untextured materials skip the texture coordinates and the per-pixel texture fetch.
+    /// </summary>
     public const string LitFragment = """
         #version 330
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
-        in vec4 fragShade;
         uniform sampler2D texture0;
+        #endif
+        in vec4 fragShade;
         uniform vec4 colDiffuse;
         uniform vec4 emission;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
+            #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            #else
+            vec4 base = colDiffuse;
+            #endif
             vec3 c = base.rgb * fragShade.rgb + emission.rgb;
             finalColor = vec4(mix(c, fogColor, fragShade.a), base.a);
         }

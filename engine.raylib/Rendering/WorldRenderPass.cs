@@ -16,8 +16,7 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
     private const int CullBack = 1;
 
     private readonly List<CameraDraw> _draws = new();
-    private LitShader? _lit;
-    private LitShader? _litMerged;
+    private LitShader[]? _lit;
     private MeshBatcher? _batcher;
     private SkyDrawer? _sky;
     private BlurEffect? _blur;
@@ -146,10 +145,9 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
     private void EnsureLoaded()
     {
         if (_lit is not null) return;
-        _lit = new LitShader(instanced: true);
-        _litMerged = new LitShader(instanced: false);
-        if (!_lit.IsValid || !_litMerged.IsValid) throw new InvalidOperationException("The world shader failed to compile or lacks its model-matrix input.");
-        _batcher = new MeshBatcher(_lit, _litMerged);
+        _lit = MeshBatcher.CreateShaders();
+        if (!Array.TrueForAll(_lit, s => s.IsValid)) throw new InvalidOperationException("The world shader failed to compile or lacks its model-matrix input.");
+        _batcher = new MeshBatcher(_lit);
         _sky = new SkyDrawer();
         _blur = new BlurEffect();
         _particles = new ParticleDrawer();
@@ -159,8 +157,7 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
     public void Dispose()
     {
         if (_lit is null) return;
-        _lit.Unload();
-        _litMerged!.Unload();
+        foreach (var s in _lit) s.Unload();
         _sky!.Unload();
         _blur!.Unload();
         MeshCache.Clear();

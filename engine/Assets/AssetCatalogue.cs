@@ -111,6 +111,17 @@ public sealed class AssetCatalogue
         return tcs.Task;
     }
 
+    /// <summary>
+    /// Reads an asset at once, bypassing the cache: for small records that must be known synchronously (build
+    /// settings). Answers null when nothing is at the address; a malformed asset throws <see cref="AssetLoadException"/>.
+    /// </summary>
+    public T? LoadNow<T>(string address) where T : class
+    {
+        var key = new AssetKey(address, null, typeof(T));
+        try { return (T)LoadNow(key); }
+        catch (AssetLoadException) when (!Exists(address)) { return null; }
+    }
+
     /// <summary>Builds the prefab now.</summary>
     public GameObject Instantiate(string address, Transform? parent = null, bool worldPositionStays = false)
     {

@@ -4,8 +4,8 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Builds a small stylised humanoid (about 1 unit tall, feet at the root, facing +Z) from low-poly parts: a torso, a
-/// head, two arms and two legs hung on bones named "Hips", "Spine", "Head", "LeftUpperArm", "RightUpperArm",
+/// Builds a small stylised humanoid (about 1 unit tall, feet at the root, facing +Z) from blocky low-poly parts (about 50
+/// triangles in all, so crowds stay cheap under software rendering): a torso, a head, two arms and two legs hung on bones named "Hips", "Spine", "Head", "LeftUpperArm", "RightUpperArm",
 /// "LeftHand", "RightHand", "LeftUpperLeg", "RightUpperLeg", "LeftFoot" and "RightFoot". Limbs hang from their upper
 /// bone, so rotating that bone about X swings the limb. Characters of the same colours share materials and batch.
 /// </summary>
@@ -38,7 +38,10 @@ public static class CharacterKit
     public static Mesh TorsoMesh => _torso ??= BuildTorso();
     public static Mesh HeadMesh => _head ??= BuildHead();
 
-    /// <summary>A unit box hanging from its top centre (y from −1 to 0), scaled per limb; its top face is left out (always inside the body).</summary>
+    /// <summary>
+    /// A unit-sized three-sided prism hanging from its top centre (y from −1 to 0, an edge to the front), scaled per limb;
+    /// its top face is left out (always inside the body).
+    /// </summary>
     public static Mesh LimbMesh => _limb ??= BuildLimb();
 
     /// <summary>The lit material shared by every part of that colour.</summary>
@@ -115,14 +118,16 @@ public static class CharacterKit
     private static Mesh BuildHead()
     {
         var b = new MeshBuilder();
-        b.AddSmoothRevolved(new Vector3(0, 0.17f, 0), Primitives.SphereProfile(0.19f, 0f, 3), 6);
+        b.AddTaperedBox(new Vector3(-0.17f, 0f, -0.16f), new Vector3(0.17f, 0.32f, 0.16f), 0.88f);
         return b.ToMesh("CharacterHead");
     }
 
     private static Mesh BuildLimb()
     {
         var b = new MeshBuilder();
-        b.AddOpenTopBox(new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 0f, 0.5f));
+        Vector3 front = new(0f, 0f, 0.6f), backLeft = new(-0.6f, 0f, -0.45f), backRight = new(0.6f, 0f, -0.45f);
+        var down = new Vector3(0, -1f, 0);
+        b.AddPrism([front + down, backRight + down, backLeft + down], [front, backRight, backLeft], topCap: false);
         return b.ToMesh("CharacterLimb");
     }
 }

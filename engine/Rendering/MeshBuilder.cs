@@ -80,6 +80,29 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
+    /// Adds a flat-shaded prism from <paramref name="bottom"/> up to <paramref name="top"/> (both in the XZ plane, corners in
+    /// order around it, same count), with its bottom cap and optionally its top cap.
+    /// </summary>
+    public void AddPrism(ReadOnlySpan<Vector3> bottom, ReadOnlySpan<Vector3> top, bool topCap = true)
+    {
+        if (bottom.Length < 3 || top.Length != bottom.Length) throw new ArgumentException("A prism needs matching rings of at least 3 corners.", nameof(top));
+        var centre = Vector3.Zero;
+        foreach (var p in bottom) centre += p;
+        foreach (var p in top) centre += p;
+        centre /= bottom.Length * 2;
+        var n = bottom.Length;
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            var mid = (bottom[i] + bottom[j] + top[i] + top[j]) * 0.25f;
+            AddQuad(bottom[i], bottom[j], top[j], top[i], new Vector3(mid.X - centre.X, 0, mid.Z - centre.Z));
+        }
+        for (var i = 1; i + 1 < n; i++) AddTriangle(bottom[0], bottom[i], bottom[i + 1], -Vector3.UnitY);
+        if (!topCap) return;
+        for (var i = 1; i + 1 < n; i++) AddTriangle(top[0], top[i], top[i + 1], Vector3.UnitY);
+    }
+
+    /// <summary>
     /// Revolves a profile of (radius, height) rings, bottom to top, around the Y axis through <paramref name="center"/>
     /// with <paramref name="slices"/> facets; a ring of radius 0 closes the end to a point, and
     /// <paramref name="capEnds"/> closes open ends with flat discs.

@@ -50,13 +50,16 @@ public sealed class EventSystem : UIBehaviour
         UISystem.Current.Input.ReleaseAll(this);
     }
 
-    /// <summary>True when this scene's UI takes input.</summary>
+    /// <summary>
+    /// True when this scene's UI takes input: the scene has an enabled event system. Canvases of the persistent
+    /// area belong to no scene's life, so they take input whenever any event system is enabled.
+    /// </summary>
     internal static bool SceneHasInput(Scene scene)
     {
         var ui = UISystem.Existing;
         if (ui is null) return false;
         foreach (var es in ui.EventSystems)
-            if (es.GameObject.Scene == scene) return true;
+            if (es.GameObject.Scene == scene || scene == SceneManager.PersistentScene) return true;
         return false;
     }
 

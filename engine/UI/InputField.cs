@@ -345,20 +345,27 @@ public class InputField : Selectable, IPointerClickHandler
     }
 
     /// <summary>Horizontal position of the gap before character <paramref name="index"/> in the text component's local space.</summary>
+    /// <summary>Local x of the caret before character <paramref name="index"/>, from the text's own layout.</summary>
     protected virtual float GetCaretX(int index)
     {
         var t = TextComponent;
         if (t is null) return 0;
-        var r = t.RectTransform.Rect;
-        var width = Math.Min(t.PreferredWidth, r.Width);
-        var len = Math.Max(_text.Length, 1);
-        var startX = t.Alignment switch
+        t.EnsureLayout();
+        var glyphs = t.CachedTextGenerator.Glyphs;
+        if (glyphs.Length > 0)
         {
-            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => r.Center.X - width / 2f,
-            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.XMax - width,
+            foreach (var g in glyphs)
+                if (g.SourceIndex >= index) return g.X;
+            var last = glyphs[^1];
+            return last.X + last.Advance;
+        }
+        var r = t.RectTransform.Rect;
+        return t.Alignment switch
+        {
+            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => r.Center.X,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.XMax,
             _ => r.XMin,
         };
-        return startX + width * index / len;
     }
 
     private void UpdateCaret()

@@ -6,11 +6,12 @@ namespace Platform.Native;
 
 /// <summary>
 /// The desktop has no vibration motor: each vibration is recorded, and in development builds raised as a pulse
-/// that an overlay draws briefly at the screen edge.
+/// that <see cref="VibrationPulseOverlay"/> draws briefly at the screen edge.
 /// </summary>
 public sealed class DesktopVibrationServiceImpl : VibrationServiceImpl
 {
     private readonly List<VibrationRecord> vibrations = new();
+    private VibrationPulseOverlay? overlay;
 
     /// <summary>Records kept; older ones are dropped first.</summary>
     public int RecordLimit { get; set; } = 256;
@@ -31,6 +32,7 @@ public sealed class DesktopVibrationServiceImpl : VibrationServiceImpl
         if (vibrations.Count > Math.Max(RecordLimit, 1)) vibrations.RemoveAt(0);
         if (!Zenvire.Debug.isDebugBuild) return;
         LastPulse = record;
+        if (overlay is null || overlay.IsDestroyed) overlay = VibrationPulseOverlay.Attach(this);
         Pulse?.Invoke(record);
     }
 }

@@ -4,6 +4,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using Engine;
 using Engine.Audio;
+using Engine.Tweening;
 using Tests.Base;
 using Xunit;
 using Zenvire.AV;
@@ -323,6 +324,27 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
+    public void PauseBGMAndStopLoopSEEndEveryTweenOfTheirSources()
+    {
+        using var f = new AVFixture();
+        var audio = f.Start();
+        var sub = audio.BGMSubSource!;
+        var subFade = sub.TweenFade(0f, 1f);
+        var loop = PlayLoop(audio, 5);
+        var loopFade = loop.TweenFade(0.2f, 1f);
+        f.Framework.Engine.Frames(2, 0.1f);
+
+        audio.PauseBGM();
+        audio.StopLoopSE(5, 0f);
+        var (subVolume, loopVolume) = (sub.Volume, loop.Volume);
+        f.Framework.Engine.Frames(12, 0.1f);
+        Assert.False(subFade.IsActive);
+        Assert.False(loopFade.IsActive);
+        Assert.Equal(subVolume, sub.Volume);
+        Assert.Equal(loopVolume, loop.Volume);
+    }
+
+    [Fact]
     public void StopLoopSEOnAFreshServiceDoesNothing()
     {
         using var f = new AVFixture();
@@ -334,15 +356,19 @@ public sealed class AudioServiceTests
         Assert.Equal([(-1, pool)], audio.LoopSESources);
     }
 
-    [Fact]
-    public void StopLoopSEWithoutFadeStopsAtOnceAndFreesTheSource()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void StopLoopSEWithoutFadeStopsAtOnceAndFreesTheSource(float fadeDuration)
     {
         using var f = new AVFixture();
         var audio = f.Start();
         var source = PlayLoop(audio, 5);
         Assert.True(audio.IsPlayingLoopSE(5));
 
-        audio.StopLoopSE(5, 0f);
+        audio.StopLoopSE(5, fadeDuration);
         Assert.False(source.IsPlaying);
         Assert.Null(source.Clip);
         Assert.Equal([(-1, source)], audio.LoopSESources);

@@ -71,6 +71,25 @@ public sealed class VibrationServiceTests
     }
 
     [Fact]
+    public void APulseFlashesTheScreenEdgeOverlayAndFades()
+    {
+        using var f = Start();
+        ServiceLocator.Get<VibrationService>()!.Vibrate(VibrationType.Normal);
+        var overlay = global::Engine.GameObject.FindFirstObjectByType<VibrationPulseOverlay>();
+        Assert.NotNull(overlay);
+        Assert.Same(global::Engine.SceneManager.PersistentScene, overlay.GameObject.Scene);
+        f.Engine.Tick();
+        Assert.True(overlay.Alpha > 0.5f);
+        f.Engine.Frames(60);
+        Assert.Equal(0f, overlay.Alpha);
+
+        ServiceLocator.Get<VibrationService>()!.Vibrate(VibrationType.ImpactLight);
+        Assert.Same(overlay, global::Engine.GameObject.FindFirstObjectByType<VibrationPulseOverlay>());
+        f.Engine.Tick();
+        Assert.True(overlay.Alpha > 0.5f);
+    }
+
+    [Fact]
     public void WithoutAPluginVibrateDoesNothing()
     {
         using var f = new FrameworkFixture();

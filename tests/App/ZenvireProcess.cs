@@ -5,16 +5,16 @@ using System.IO;
 
 namespace Tests.App;
 
-/// <summary>Runs the built executable (copied beside the test assembly) as a child process.</summary>
+/// <summary>Runs the built executable, or another program copied beside the test assembly, as a child process.</summary>
 public static class ZenvireProcess
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     public sealed record Result(int ExitCode, string Output, string Error);
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string assembly = "Zenvire.dll")
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Zenvire.dll");
+        var dll = Path.Combine(AppContext.BaseDirectory, assembly);
         if (!File.Exists(dll)) throw new FileNotFoundException("The executable is not next to the tests; build the solution.", dll);
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -38,7 +38,7 @@ public static class ZenvireProcess
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Zenvire {string.Join(' ', args)} did not quit within {Timeout.TotalSeconds} s.");
+            throw new TimeoutException($"{assembly} {string.Join(' ', args)} did not quit within {Timeout.TotalSeconds} s.");
         }
         process.WaitForExit();
         return new Result(process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());

@@ -58,7 +58,7 @@ public sealed class ScreenshotTests
     {
         using var f = new EngineFixture();
         f.Host.SetScreenSize(width, height, 96f);
-        DemoScene.Register(f.Host);
+        f.Host.Assets.RegisterScene(DemoScene.Address, DemoScene.Build);
         SceneManager.LoadSceneAsync(DemoScene.Address);
         f.Frames(3);
         var camera = Camera.Main ?? throw new InvalidOperationException("The demo scene has no main camera.");

@@ -30,8 +30,10 @@ public static class ServiceLocator
     {
         ArgumentNullException.ThrowIfNull(key);
         if (service is null) return;
-        if (services.TryGetValue(key, out var existing)) DestroyService(existing);
-        services[key] = service.AsService();
+        var registered = service.AsService();
+        // Registering the instance already held must not end it.
+        if (services.TryGetValue(key, out var existing) && !ReferenceEquals(existing, registered)) DestroyService(existing);
+        services[key] = registered;
     }
 
     /// <summary>

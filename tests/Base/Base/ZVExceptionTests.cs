@@ -57,6 +57,16 @@ public sealed class ZVExceptionTests
     }
 
     [Fact]
+    public void FrameworkExceptionWithoutMessageDecoratesTheDefaultText()
+    {
+        using var f = new FrameworkFixture();
+        Assert.Equal("[" + Id + "] Exception of type 'Zenvire.Base.ZVCoreException' was thrown.", new ZVCoreException().Message);
+        ZVException.Handler = null;
+        Assert.Equal("boom", new ZVCoreException("boom").Message);
+        Assert.Equal("Exception of type 'Zenvire.Base.ZVCoreException' was thrown.", new ZVCoreException().Message);
+    }
+
+    [Fact]
     public void ReportTextOfAHandledFrameworkExceptionIsExact()
     {
         using var f = new FrameworkFixture();

@@ -124,6 +124,16 @@ public sealed class CryptoServiceTests : IDisposable
     public void DecryptRefusesShortRecordsOrWrongMask(int length, int maskLength) =>
         Assert.Empty(Crypto.DecryptWithinDevice(new byte[length], new byte[maskLength]));
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(15)]
+    [InlineData(143)]
+    public void RecordWithATruncatedCiphertextReadsEmpty(int dropped)
+    {
+        var record = Crypto.EncryptWithinDevice(Bytes(10));
+        Assert.Empty(Crypto.DecryptWithinDevice(record[dropped..]));
+    }
+
     [Fact]
     public void MissingSettingsGiveEmptyResults()
     {

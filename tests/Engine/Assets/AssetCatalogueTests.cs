@@ -83,6 +83,16 @@ public sealed class AssetCatalogueTests
     }
 
     [Fact]
+    public void LoadNowReadsARecordAtOnceAndAnswersNullWhenNothingIsThere()
+    {
+        using var f = WithContent(out _);
+        Assert.Equal("First", f.Host.Assets.LoadNow<StageRecord>("StageData/S_001")!.name);
+        Assert.Null(f.Host.Assets.LoadNow<StageRecord>("StageData/S_404"));
+        Assert.Throws<AssetLoadException>(() => f.Host.Assets.LoadNow<StageRecord>("StageData/Broken"));
+        Assert.Equal(0, f.Host.Assets.CachedCount);
+    }
+
+    [Fact]
     public void PrefabsAreBuiltUnderTheParentAndWakeInsideTheBuild()
     {
         using var f = new EngineFixture();

@@ -22,6 +22,32 @@ public sealed class InputFieldTests
         return field;
     }
 
+    private sealed class CaretProbe : InputField
+    {
+        public float CaretX(int index) => GetCaretX(index);
+    }
+
+    [Fact]
+    public void TheCaretFollowsTheTextsOwnGlyphAdvances()
+    {
+        using var f = new EngineFixture();
+        UIScene.EventSystem();
+        var canvas = UIScene.Canvas();
+        var image = UIScene.Image("Input", canvas.Transform, Vector2.Zero, new Vector2(300, 50));
+        var field = image.AddComponent<CaretProbe>();
+        var text = UIScene.Stretch("Text", image.Transform).GameObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Alignment = TextAnchor.MiddleLeft;
+        field.TextComponent = text;
+        field.Text = "a日b";
+        f.Tick();
+        // Latin letters are half as wide as CJK characters with the test rasterizer.
+        var steps = new[] { field.CaretX(1) - field.CaretX(0), field.CaretX(2) - field.CaretX(1), field.CaretX(3) - field.CaretX(2) };
+        Assert.Equal(10f, steps[0], 1);
+        Assert.Equal(20f, steps[1], 1);
+        Assert.Equal(10f, steps[2], 1);
+    }
+
     private static void Focus(EngineFixture f) => UIScene.Click(f, UIScene.Screen(0, 0));
 
     private static void Type(EngineFixture f, string text)

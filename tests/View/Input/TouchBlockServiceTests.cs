@@ -74,6 +74,24 @@ public sealed class TouchBlockServiceTests
     }
 
     [Fact]
+    public void TheGlobalBlockerCatchesTouchesAboveTheScenesCanvases()
+    {
+        using var f = new FrameworkFixture();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = UIScene.Canvas(order: 500);
+        var image = UIScene.Image("Button", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        Service.BlockGlobal();
+        f.Engine.Tick();
+
+        var hits = new List<RaycastResult>();
+        EventSystem.RaycastAll(UIScene.Screen(0, 0), hits);
+        Assert.Equal("GlobalTouchBlocker", hits[0].GameObject.Name);
+        Service.UnblockGlobal();
+        EventSystem.RaycastAll(UIScene.Screen(0, 0), hits);
+        Assert.Same(image.GameObject, Assert.Single(hits).GameObject);
+    }
+
+    [Fact]
     public void LocalBlockerGoesWithItsSceneAndTheGlobalOneStays()
     {
         using var f = new SceneFixture();

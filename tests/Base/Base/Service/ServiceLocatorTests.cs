@@ -75,6 +75,10 @@ public sealed class ServiceLocatorTests
         Assert.True(a.Disposed);
         Assert.Same(derived, ServiceLocator.Get<BaseService>());
         Assert.False(derived.Disposed);
+
+        ServiceLocator.Add<BaseService>(derived);
+        Assert.False(derived.Disposed);
+        Assert.Same(derived, ServiceLocator.Get<BaseService>());
     }
 
     [Fact]

@@ -21,8 +21,6 @@ public static class DemoScene
         (PrimitiveType.Cylinder, new Color(0.25f, 0.78f, 0.55f), new Vector3(1.1f, 1f, 2.4f)),
     ];
 
-    public static void Register(EngineHost host) => host.Assets.RegisterScene(Address, Build);
-
     public static void Build(Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };

@@ -1,0 +1,26 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Zenvire.Desktop;
+
+/// <summary>
+/// A plain scene with the developer menu service installed and one extra page; in a development build a double
+/// right-click (a two-finger double tap) opens the menu.
+/// </summary>
+public static class DebugMenuSampleScene
+{
+    public const string Address = "Samples/DebugMenu";
+
+    public static readonly Color Background = new(0.2f, 0.24f, 0.3f);
+
+    public static void Build(Scene scene)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Background;
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        new GameObject("DebugMenuSample").AddComponent<DebugMenuSample>();
+    }
+}

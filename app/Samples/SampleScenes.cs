@@ -1,0 +1,21 @@
+using System.Collections.Generic;
+using Engine;
+
+namespace Zenvire.Desktop;
+
+/// <summary>Scenes the desktop program can start with; <c>--scene</c> picks one in development builds.</summary>
+public static class SampleScenes
+{
+    /// <summary>Address to builder of every sample scene.</summary>
+    public static IReadOnlyDictionary<string, System.Action<Scene>> All { get; } = new Dictionary<string, System.Action<Scene>>
+    {
+        [DemoScene.Address] = DemoScene.Build,
+        [UiSampleScene.Address] = UiSampleScene.Build,
+        [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
+    };
+
+    public static void RegisterAll(EngineHost host)
+    {
+        foreach (var (address, build) in All) host.Assets.RegisterScene(address, build);
+    }
+}

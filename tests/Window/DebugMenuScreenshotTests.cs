@@ -1,0 +1,122 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using System.Text.Json;
+using System.Threading.Tasks;
+using Engine;
+using StbImageSharp;
+using Tests.App;
+using Xunit;
+using Zenvire.Base.DebugMenu;
+using Zenvire.Desktop;
+
+namespace Tests.Window;
+
+/// <summary>
+/// Opens the developer menu of the sample scene with a real double right-click (two fingers on the desktop), sent to
+/// the window by xdotool, and checks what the screenshot shows.
+/// </summary>
+public sealed class DebugMenuScreenshotTests
+{
+    // The developer canvas matches a 1080 reference width, so on the 540 x 960 window one canvas unit is half a pixel.
+    private const float Scale = 0.5f;
+    private const float MenuTop = 480 + 500 * Scale;
+
+    [SkippableFact]
+    public async Task ADoubleRightClickOpensTheMenuWithItsPageRowsAboveTheFrameRateOverlay()
+    {
+        DisplayRequirement.Ensure();
+        RequireXdotool();
+        using var dir = new TempFolder();
+        var png = dir.File("menu.png");
+        var run = Task.Run(() => ZenvireProcess.Run(["--scene", DebugMenuSampleScene.Address, "--development", "--frames", "240", "--screenshot", png, "--data-dir", dir.File("data")]));
+
+        var window = Xdotool(TimeSpan.FromSeconds(60), "search", "--sync", "--name", WindowTitle()).Trim().Split('\n')[0];
+        await Task.Delay(500);
+        // Each press is held over several frames: a press and release within one frame is not seen.
+        Xdotool(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", "700",
+            "mousedown", "3", "sleep", "0.05", "mouseup", "3", "sleep", "0.04", "mousedown", "3", "sleep", "0.05", "mouseup", "3");
+
+        var r = await run;
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        Shows(DebugMenuSampleScene.Background * 0.75f, At(image, 270, 80), "dimmed scene above the menu");
+        Shows(SelectableColorsExtensions.NormalColor, At(image, 300, MenuTop - 50 * Scale), "page chooser");
+        Assert.InRange(Ink(image, 25, 110, MenuTop - 90 * Scale, MenuTop - 10 * Scale, dark: true), 0.05f, 0.6f);
+
+        var firstRow = MenuTop - (100 + 50 + 50) * Scale;
+        var secondRow = firstRow - 120 * Scale;
+        Shows(UIDebugToggleButton.OnColor, At(image, 60, firstRow), "\"Show FPS\", on");
+        Shows(UIDebugToggleButton.OffColor, At(image, 60, secondRow), "\"Show DebugConsole\", off");
+        Assert.InRange(Ink(image, 190, 350, firstRow - 15, firstRow + 15, dark: false), 0.05f, 0.6f);
+        Assert.InRange(Ink(image, 150, 390, secondRow - 15, secondRow + 15, dark: true), 0.05f, 0.6f);
+        Shows(Color.White, At(image, 270, MenuTop - 800 * Scale), "empty part of the list");
+
+        var green = 0;
+        for (var y = 2; y < 40; y++)
+            for (var x = 0; x < 80; x++)
+            {
+                var p = At(image, x, y);
+                if (p.Y > 0.5f && p.X < 0.35f && p.Z < 0.35f) green++;
+            }
+        Assert.True(green > 30, $"the frame-rate overlay's green text in the lower-left corner: {green} pixels");
+    }
+
+    private static void RequireXdotool()
+    {
+        var found = Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator)
+            .Any(d => File.Exists(Path.Combine(d, "xdotool"))) ?? false;
+        if (found) return;
+        const string message = "xdotool is not installed: the developer-menu window test drives the mouse with it";
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) Assert.Fail(message);
+        Skip.If(true, message);
+    }
+
+    private static string WindowTitle()
+    {
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "AppSettings.json")));
+        return settings.RootElement.GetProperty("WindowTitle").GetString()!;
+    }
+
+    private static string Xdotool(TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish within {timeout.TotalSeconds} s.");
+        }
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {process.StandardError.ReadToEnd()}");
+        return output.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Pixel at (x, y) in window pixels, y up from the bottom edge.</summary>
+    private static Vector3 At(ImageResult image, float x, float y)
+    {
+        var i = ((image.Height - 1 - (int)y) * image.Width + (int)x) * 3;
+        return new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]) / 255f;
+    }
+
+    private static void Shows(Color expected, Vector3 pixel, string what) =>
+        Assert.True(Vector3.Distance(new Vector3(expected.R, expected.G, expected.B), pixel) < 0.06f, $"{what}: expected {expected}, got {pixel}");
+
+    /// <summary>Share of a box's pixels that are text: dark ones on a light ground, or near-white ones on a coloured ground.</summary>
+    private static float Ink(ImageResult image, float x0, float x1, float y0, float y1, bool dark)
+    {
+        int ink = 0, all = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++, all++)
+            {
+                var p = At(image, x, y);
+                if (dark ? p.Length() < 1.0f : p.X > 0.85f && p.Y > 0.85f && p.Z > 0.85f) ink++;
+            }
+        return ink / (float)all;
+    }
+}

@@ -1,0 +1,69 @@
+using System;
+using System.IO;
+using System.Numerics;
+using Engine;
+using StbImageSharp;
+using Tests.App;
+using Xunit;
+using Zenvire.Desktop;
+
+namespace Tests.Window;
+
+/// <summary>Runs the UI sample in a real window and checks that each piece is drawn where the layout puts it.</summary>
+public sealed class UiSampleScreenshotTests
+{
+    private static ImageResult Capture()
+    {
+        using var dir = new TempFolder();
+        var png = dir.File("ui.png");
+        var r = ZenvireProcess.Run(["--scene", UiSampleScene.Address, "--development", "--frames", "30", "--screenshot", png, "--data-dir", dir.File("data")]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+    }
+
+    /// <summary>Pixel at a point given in pixels from the screen centre, y up.</summary>
+    private static Vector3 At(ImageResult image, Vector2 fromCenter)
+    {
+        var x = (int)(image.Width / 2 + fromCenter.X);
+        var row = (int)(image.Height / 2 - fromCenter.Y);
+        var i = (row * image.Width + x) * 3;
+        return new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]) / 255f;
+    }
+
+    private static void Shows(Color expected, Vector3 pixel, string what) =>
+        Assert.True(Vector3.Distance(new Vector3(expected.R, expected.G, expected.B), pixel) < 0.08f,
+            $"{what}: expected {expected}, got {pixel}");
+
+    /// <summary>Share of pixels in a line's box that carry ink (darker than the panel).</summary>
+    private static float InkShare(ImageResult image, Vector2 center, Vector2 size)
+    {
+        int ink = 0, all = 0;
+        for (var y = -size.Y / 2; y < size.Y / 2; y++)
+            for (var x = -size.X / 2; x < size.X / 2; x++, all++)
+                if (At(image, center + new Vector2(x, y)).Length() < 1.2f) ink++;
+        return ink / (float)all;
+    }
+
+    [SkippableFact]
+    public void PanelTextsBarButtonAndListAreDrawnWhereTheLayoutPutsThem()
+    {
+        DisplayRequirement.Ensure();
+        var image = Capture();
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        Shows(UiSampleScene.Background, At(image, new Vector2(-260, 470)), "background in the corner");
+        Shows(UiSampleScene.PanelColor, At(image, UiSampleScene.Panel.Center + new Vector2(-225, 0)), "panel body beside the texts");
+        Shows(UiSampleScene.ButtonColor, At(image, UiSampleScene.PlayButton.Center + new Vector2(-90, 0)), "button body");
+        var bar = UiSampleScene.Bar;
+        Shows(UiSampleScene.FillColor, At(image, bar.Center + new Vector2(-bar.Size.X * 0.3f, 0)), "filled part of the bar");
+        Shows(UiSampleScene.TrackColor, At(image, bar.Center + new Vector2(bar.Size.X * 0.4f, 0)), "empty part of the bar");
+        Shows(UiSampleScene.RowColor, At(image, UiSampleScene.List.Center + new Vector2(180, UiSampleScene.List.Size.Y / 2 - 40)), "first list row");
+
+        for (var i = 0; i < UiSampleScene.Lines.Length; i++)
+        {
+            // Real glyphs cover a fraction of their box; missing glyphs (boxes) or no text would not.
+            var share = InkShare(image, UiSampleScene.LineCenter(i), new Vector2(300, 34));
+            Assert.True(share is > 0.02f and < 0.45f, $"line {i} \"{UiSampleScene.Lines[i]}\" has {share:P0} ink");
+        }
+    }
+}
