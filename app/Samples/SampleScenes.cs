@@ -12,6 +12,7 @@ public static class SampleScenes
         [DemoScene.Address] = DemoScene.Build,
         [UiSampleScene.Address] = UiSampleScene.Build,
         [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
+        [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)
