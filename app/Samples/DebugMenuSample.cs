@@ -15,7 +15,6 @@ public sealed class DebugMenuSample : Behaviour
     {
         // As the game's start-up does; the frame-rate overlay then also reports CPU and GPU rates.
         Application.TargetFrameRate = 60;
-        // Objects made while a scene is being built wake only with the scene, so the service is fetched here, not in the builder.
         ServiceLocator.Get<DebugMenuService>()?.AddDebugMenu(new DebugMenu(PageName,
         [
             new DebugMenu.Item("Show Message", _ => Menu?.ShowDebugMessage(

@@ -75,9 +75,12 @@ internal sealed class SceneRegistry
     {
         if (root.Transform.Parent is not null) throw new InvalidOperationException("Only root objects can persist across scene loads.");
         if (root.Scene == Persistent) return;
+        var wasAsleep = !root.Scene.WakesObjects;
         root.Scene.RemoveRoot(root);
         root.Transform.SetSceneRecursive(Persistent);
         Persistent.AddRoot(root);
+        // An object made while a scene is being built has not woken yet; the persistent area wakes it now.
+        if (wasAsleep) _host.World.ActivateTree(root);
     }
 
     /// <summary>Carries out operations queued in earlier frames.</summary>

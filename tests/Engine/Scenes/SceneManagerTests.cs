@@ -110,6 +110,21 @@ public sealed class SceneManagerTests
     }
 
     [Fact]
+    public void AnObjectMadePersistentWhileItsSceneIsBuiltWakesAtOnce()
+    {
+        using var f = Start();
+        f.Host.Assets.RegisterScene("Scenes/WithService", _ =>
+        {
+            var service = new GameObject("service");
+            service.AddComponent<HookRecorder>().Label = "S";
+            EngineObject.DontDestroyOnLoad(service);
+        });
+        SceneManager.LoadSceneAsync("Scenes/WithService", LoadSceneMode.Additive, activateOnLoad: false);
+        f.Tick();
+        Assert.Equal(["S.Awake", "S.OnEnable", "S.Start", "S.Update", "S.LateUpdate"], HookRecorder.Journal);
+    }
+
+    [Fact]
     public void AnUnknownAddressFailsTheOperationAndAnEscapingOneIsRefusedAtOnce()
     {
         using var f = Start();
