@@ -114,6 +114,28 @@ public sealed class AndroidBackKeyTests
     }
 
     [Fact]
+    public void TopSubscriberKeepsThePressWhenItIgnoresOrThrowsAndPollingGoesOn()
+    {
+        using var f = new FrameworkFixture();
+        var keys = ServiceLocator.Get<AndroidBackKeyService>()!.OnAndroidBackKeyDownAsObservable();
+        var below = 0;
+        keys.Subscribe(() => below++);
+        var ignoring = keys.Subscribe(() => { }, 10);
+        Press(f);
+        Assert.Equal(0, below);
+
+        ignoring.Dispose();
+        var throwing = keys.Subscribe(() => throw new InvalidOperationException("handler broke"), 10);
+        Press(f);
+        Assert.Equal(0, below);
+        Assert.Contains(f.Engine.Log.Entries, e => e.Exception?.Message == "handler broke");
+
+        throwing.Dispose();
+        Press(f);
+        Assert.Equal(1, below);
+    }
+
+    [Fact]
     public void WithNoSubscriberAPressDoesNothing()
     {
         using var f = new FrameworkFixture();
@@ -121,5 +143,13 @@ public sealed class AndroidBackKeyTests
         f.Engine.Input.KeyDown(Key.Escape);
         f.Engine.Frames(2);
         Assert.Empty(f.Engine.Log.Entries);
+    }
+
+    private static void Press(FrameworkFixture f)
+    {
+        f.Engine.Input.KeyDown(Key.Escape);
+        f.Engine.Tick();
+        f.Engine.Input.KeyUp(Key.Escape);
+        f.Engine.Tick();
     }
 }

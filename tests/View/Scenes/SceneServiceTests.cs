@@ -130,6 +130,19 @@ public sealed class SceneServiceTests
     }
 
     [Fact]
+    public void ReplacementByASceneWithoutRootScriptIsReportedAndTheSceneStays()
+    {
+        using var f = new SceneFixture();
+        f.StartWithA();
+        f.Service.ReplaceSceneAsync(new TestSceneData("Bare"));
+        f.Until(() => f.Unobserved.Count > 0);
+        Assert.Equal("The scene 'Bare' has no root script.", Assert.IsType<InvalidOperationException>(Assert.Single(f.Unobserved)).Message);
+        Assert.Equal(["A:exit", "A:unload"], f.Log);
+        Assert.NotNull(f.Loaded("Bare"));
+        Assert.Null(f.Loaded("A"));
+    }
+
+    [Fact]
     public void CancelledReplacementStopsBeforeAnyHookAndIsNoFailure()
     {
         using var f = new SceneFixture();
@@ -167,8 +180,20 @@ public sealed class SceneServiceTests
         f.Await(unknown);
         SceneFixture.Fails<InvalidOperationException>(unknown);
 
+        foreach (var replace in new[]
+        {
+            f.Service.ReplaceSubSceneAsync("Nowhere", new TestSceneData("B")),
+            f.Service.ReplaceSubSceneAsync("Nowhere", new TestSceneData("C"), new TestTransitionData("Transition")),
+        })
+        {
+            f.Await(replace);
+            Assert.Equal("No loaded scene named 'Nowhere' has a root script.", SceneFixture.Fails<InvalidOperationException>(replace).Message);
+        }
+        f.Frames(3);
+
         Assert.Empty(f.Log);
         Assert.NotNull(f.Loaded("A"));
+        Assert.Equal(1, SceneManager.SceneCount);
     }
 
     [Theory]
@@ -231,6 +256,23 @@ public sealed class SceneServiceTests
         Assert.Equal("Preloaded scenes exists. You must load all preloaded scenes in order.", LoadError(f, "B"));
         Assert.NotNull(f.Result(f.Service.AddSubSceneAsync(new TestSceneData("P2"))));
         Assert.Equal(0, f.Service.PreloadCount);
+    }
+
+    [Fact]
+    public void FailedPreloadIsReportedAtOnceAndAgainToTheLoadThatTakesIt()
+    {
+        using var f = new SceneFixture();
+        f.StartWithA();
+        f.Service.PreloadScene("Missing");
+        f.Until(() => f.Unobserved.Count > 0);
+        var reported = Assert.IsType<AssetLoadException>(Assert.Single(f.Unobserved));
+
+        var load = f.Service.AddSubSceneAsync(new TestSceneData("Missing"));
+        f.Await(load);
+        Assert.Same(reported, SceneFixture.Fails<AssetLoadException>(load));
+        Assert.Null(f.Service.PopStashedSceneData("Missing"));
+        Assert.Equal(0, f.Service.PreloadCount);
+        Assert.NotNull(f.Result(f.Service.AddSubSceneAsync(new TestSceneData("B"))));
     }
 
     [Fact]

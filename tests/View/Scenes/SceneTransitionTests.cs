@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
+using System.Threading;
 using System.Threading.Tasks;
 using Engine;
 using Tests.Base;
@@ -22,6 +24,7 @@ public sealed class SceneTransitionTests
         f.Until(() => f.Log.Contains("B:enter"));
         Assert.Equal(["Transition:awake", "A:exit", "A:unload", "B:awake", "Transition:unload", "B:enter"], f.Log);
         Assert.Equal("A", f.ActiveAtUnload["A"]);
+        Assert.Equal("Transition", f.ActiveAtUnload["Transition"]);
         f.Frames(3);
         Assert.Null(f.Loaded("Transition"));
         Assert.Null(f.Loaded("A"));
@@ -73,6 +76,7 @@ public sealed class SceneTransitionTests
         f.Until(() => f.Log.Contains("B:enter"));
         Assert.Equal(["Transition:awake", "A:exit", "B:awake", "A:unload", "Transition:unload", "B:enter"], f.Log);
         Assert.Equal("B", f.ActiveAtUnload["A"]);
+        Assert.Equal("B", f.ActiveAtUnload["Transition"]);
         Assert.Equal("B", SceneManager.GetActiveScene().Name);
     }
 
@@ -94,6 +98,29 @@ public sealed class SceneTransitionTests
         Assert.Single(f.Log, "B:awake");
         Assert.Single(f.Log, "A:unload");
         Assert.Single(f.Log, "B:enter");
+        Assert.Empty(f.Unobserved);
+    }
+
+    [Fact]
+    public void FailedUnloadOfTheOutScenesKeepsThemForAnotherTry()
+    {
+        using var f = new SceneFixture();
+        var a = f.StartWithA();
+        var loader = new OneFailedUnloadLoader(f.Service.SceneLoader, "A");
+        f.Service.Initialize(loader);
+        object? keptAfterFailure = null;
+        f.TransitionSteps = async t =>
+        {
+            try { await t.UnloadOut(); }
+            catch (InvalidOperationException) { keptAfterFailure = t.OutScenes; }
+            await t.UnloadOut();
+            await t.LoadIn();
+        };
+        f.Service.ReplaceSceneAsync(new TestSceneData("B"), new TestTransitionData("Transition"));
+        f.Until(() => f.Log.Contains("B:enter"));
+        Assert.Equal([a], Assert.IsAssignableFrom<IEnumerable<IScene>>(keptAfterFailure));
+        f.Frames(3);
+        Assert.Null(f.Loaded("A"));
         Assert.Empty(f.Unobserved);
     }
 
@@ -210,5 +237,21 @@ public sealed class SceneTransitionTests
         f.Framework.Engine.Tick();
         f.Framework.Engine.Input.KeyUp(Key.Escape);
         f.Framework.Engine.Tick();
+    }
+
+    /// <summary>Delegates to another loader; the first unload of the named scene fails.</summary>
+    private sealed class OneFailedUnloadLoader(ISceneLoader inner, string sceneName) : ISceneLoader
+    {
+        private bool failed;
+
+        public Task<LoadedScene> LoadSceneAsync(string key, LoadSceneMode loadMode, bool activateOnLoad, CancellationToken ct) =>
+            inner.LoadSceneAsync(key, loadMode, activateOnLoad, ct);
+
+        public Task UnloadSceneAsync(IScene scene)
+        {
+            if (failed || scene.Scene.Name != sceneName) return inner.UnloadSceneAsync(scene);
+            failed = true;
+            return Task.FromException(new InvalidOperationException("unload broke"));
+        }
     }
 }
