@@ -48,8 +48,8 @@ public sealed class MessageDialogScreenshotTests
         Assert.Equal((540, 960), (image.Width, image.Height));
 
         var dim = 1f - 100f / 255f;
-        Shows(Rgb(MessageDialogSampleScene.Background) * dim, At(image, new Vector2(-260, 470)), "dimmed scene in the corner");
-        Shows(Rgb(MessageDialogSampleScene.Background) * dim, At(image, new Vector2(0, -300)), "dimmed scene below the dialog");
+        Shows(Rgb(DemoScene.Background) * dim, At(image, new Vector2(-260, 470)), "dimmed sky in the corner");
+        Shows(Rgb(DemoScene.Background) * dim, At(image, new Vector2(200, 400)), "dimmed sky beside the title");
         Shows(Rgb(DialogStyle.PanelColor), At(image, new Vector2(-200, 10)), "panel body beside the message");
         Shows(Rgb(DialogStyle.PrimaryColor), At(image, new Vector2(-90, -70)), "OK button");
         Assert.InRange(InkShare(image, new Vector2(0, 72), new Vector2(160, 24)), 0.08f, 0.7f);
