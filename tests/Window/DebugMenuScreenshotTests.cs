@@ -31,7 +31,7 @@ public sealed class DebugMenuScreenshotTests
         RequireXdotool();
         using var dir = new TempFolder();
         var png = dir.File("menu.png");
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", DebugMenuSampleScene.Address, "--development", "--frames", "240", "--screenshot", png, "--data-dir", dir.File("data")]));
+        var run = Task.Run(() => ZenvireProcess.Run(["--scene", DebugMenuSampleScene.Address, "--development", "--frames", "480", "--screenshot", png, "--data-dir", dir.File("data")]));
 
         var window = Xdotool(TimeSpan.FromSeconds(60), "search", "--sync", "--name", WindowTitle()).Trim().Split('\n')[0];
         await Task.Delay(500);

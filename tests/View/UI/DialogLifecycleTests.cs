@@ -48,8 +48,8 @@ public sealed class DialogLifecycleTests
         { DialogCompletionTiming.ShowingStarted, 0f, false },
         { DialogCompletionTiming.ShowingFinished, 0.3f, false },
         { DialogCompletionTiming.ClosingStarted, 0.5f, true },
+        // Default is the same value as ClosingFinished.
         { DialogCompletionTiming.ClosingFinished, 0.8f, true },
-        { DialogCompletionTiming.Default, 0.8f, true },
     };
 
     [Theory]
