@@ -38,4 +38,37 @@ public sealed class LifecycleEdgeTests
         Assert.Equal(destroyObject, go.DestroyCancellationToken.IsCancellationRequested);
         Assert.True(doomed.DestroyCancellationToken.IsCancellationRequested);
     }
+
+    /// <summary>Adds a recorder labelled "new" to its object from the chosen hook, once.</summary>
+    private sealed class Spawner : Behaviour
+    {
+        public string Hook = "";
+        private void Spawn(string hook)
+        {
+            if (hook != Hook || GetComponent<HookRecorder>() is not null) return;
+            var r = AddComponent<HookRecorder>();
+            r.Label = "new";
+            r.RecordFixed = true;
+        }
+        protected override void Start() => Spawn("Start");
+        protected override void FixedUpdate() => Spawn("FixedUpdate");
+        protected override void Update() => Spawn("Update");
+        protected override void LateUpdate() => Spawn("LateUpdate");
+    }
+
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    public void AComponentAddedDuringAFrameGetsNoPerFrameHookBeforeItsStart(string hook)
+    {
+        using var f = new EngineFixture();
+        new GameObject("a").AddComponent<Spawner>().Hook = hook;
+        for (var i = 0; i < 3; i++) f.Tick(0.05f);
+
+        var journal = HookRecorder.Journal.FindAll(e => e.StartsWith("new.", System.StringComparison.Ordinal));
+        Assert.NotEmpty(journal);
+        Assert.Equal("new.Start", journal[0]);
+    }
 }
