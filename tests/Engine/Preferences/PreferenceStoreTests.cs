@@ -68,6 +68,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":\"text\"}}")]
     [InlineData("")]
+    [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
     public void ADamagedFileIsSetAsideAndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(PrefPath, content);
