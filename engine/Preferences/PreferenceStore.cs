@@ -120,8 +120,10 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             _values.Clear();
-            var aside = Path + ".damaged-" + Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(Path, aside, overwrite: true); }
+            var stamp = Path + ".damaged-" + Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var aside = stamp;
+            for (var n = 2; File.Exists(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            try { File.Move(Path, aside); }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
             Debug.LogError($"The preference file was damaged and has been set aside as {System.IO.Path.GetFileName(aside)}; starting with empty preferences. ({e.Message})");
         }
