@@ -66,12 +66,17 @@ public sealed class AssetHandle<T> where T : class
         catch (Exception e) { Debug.LogException(e); }
     }
 
-    /// <summary>Gives up this handle's reference; releasing twice is ignored.</summary>
+    /// <summary>Gives up this handle's reference; releasing twice is ignored. Released before it is done, the load is dropped and <see cref="Task"/> is cancelled.</summary>
     public void Release()
     {
         if (_released) return;
         _released = true;
         if (Status == AssetStatus.Succeeded) _catalogue.ReleaseReference(Key);
-        else if (Status == AssetStatus.None) _catalogue.CancelPending(this);
+        else if (Status == AssetStatus.None)
+        {
+            _catalogue.CancelPending(this);
+            _completed = null;
+            _tcs.TrySetCanceled();
+        }
     }
 }

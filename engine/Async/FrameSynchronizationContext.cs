@@ -13,6 +13,7 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
     private readonly object _gate = new();
     private List<(SendOrPostCallback, object?)> _queue = new();
     private List<(SendOrPostCallback, object?)> _running = new();
+    private readonly ManualResetEventSlim _closed = new();
 
     public FrameSynchronizationContext(int mainThreadId) => MainThreadId = mainThreadId;
 
@@ -28,7 +29,10 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
         lock (_gate) _queue.Add((d, state));
     }
 
-    /// <summary>Runs inline on the main thread; from another thread, posts and blocks until the pump ran it.</summary>
+    /// <summary>
+    /// Runs inline on the main thread; from another thread, posts and blocks until the pump ran it. Throws
+    /// <see cref="ObjectDisposedException"/> instead of blocking for ever once the host has stopped.
+    /// </summary>
     public override void Send(SendOrPostCallback d, object? state)
     {
         if (Environment.CurrentManagedThreadId == MainThreadId)
@@ -36,6 +40,7 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
             d(state);
             return;
         }
+        ObjectDisposedException.ThrowIf(_closed.IsSet, this);
         using var done = new ManualResetEventSlim();
         Exception? error = null;
         Post(_ =>
@@ -44,11 +49,15 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
             catch (Exception e) { error = e; }
             finally { done.Set(); }
         }, null);
-        done.Wait();
+        if (WaitHandle.WaitAny([done.WaitHandle, _closed.WaitHandle]) != 0 && !done.IsSet)
+            throw new ObjectDisposedException(nameof(FrameSynchronizationContext), "The engine host stopped before the callback sent to the main thread ran.");
         if (error is not null) throw new InvalidOperationException("A callback sent to the main thread failed.", error);
     }
 
     public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Called when the host stops: nothing is pumped any more, so blocked and later sends fail.</summary>
+    internal void Close() => _closed.Set();
 
     /// <summary>Runs everything posted before this call. Exceptions are logged and the pump goes on.</summary>
     public void Pump()

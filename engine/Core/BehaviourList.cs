@@ -31,7 +31,7 @@ internal sealed class BehaviourList
 
     public delegate void Slotter(Behaviour b, int slot);
 
-    /// <summary>Runs <paramref name="action"/> on each entry present when the pass starts.</summary>
+    /// <summary>Runs <paramref name="action"/> on each entry present when the pass starts whose Start has run.</summary>
     public void ForEach(System.Action<Behaviour> action, Slotter reslot)
     {
         _iterating++;
@@ -39,7 +39,7 @@ internal sealed class BehaviourList
         for (var i = 0; i < end; i++)
         {
             var b = _items[i];
-            if (b is null) continue;
+            if (b is null || b.PendingStart) continue;
             try { action(b); }
             catch (System.Exception e) { Debug.LogException(e, b); }
         }

@@ -9,6 +9,8 @@ namespace Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    private CancellationTokenSource? _destroyCts;
+    private Subject<Unit>? _destroySubject;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
@@ -16,11 +18,24 @@ public abstract class Component : EngineObject
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
-    /// <summary>Cancelled when this component or its object is destroyed.</summary>
-    public CancellationToken DestroyCancellationToken => GameObject.DestroyCancellationToken;
+    /// <summary>Cancelled when this component or its object is destroyed (already cancelled once it is).</summary>
+    public CancellationToken DestroyCancellationToken
+    {
+        get
+        {
+            if (IsDestroyed) return new CancellationToken(true);
+            _destroyCts ??= new CancellationTokenSource();
+            return _destroyCts.Token;
+        }
+    }
 
-    /// <summary>Emits once and completes when the component's object is destroyed.</summary>
-    public Observable<Unit> OnDestroyAsObservable() => GameObject.OnDestroyAsObservable();
+    /// <summary>Emits once and completes when this component or its object is destroyed (at once if it already is).</summary>
+    public Observable<Unit> OnDestroyAsObservable()
+    {
+        if (IsDestroyed) return Observable.Return(Unit.Default);
+        _destroySubject ??= new Subject<Unit>();
+        return _destroySubject;
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public Component? GetComponent(Type type) => GameObject.GetComponent(type);
@@ -42,4 +57,28 @@ public abstract class Component : EngineObject
 
     internal virtual void InvokeAwake() { Awoken = true; }
     internal virtual void InvokeDestroy() { }
+
+    /// <summary>Marks the component destroyed, then cancels its token and completes its destroy stream.</summary>
+    internal void FinishDestroy()
+    {
+        IsDestroyed = true;
+        if (_destroyCts is not null)
+        {
+            try { _destroyCts.Cancel(); }
+            catch (AggregateException e) { Debug.LogException(e, this); }
+            _destroyCts.Dispose();
+            _destroyCts = null;
+        }
+        if (_destroySubject is not null)
+        {
+            try
+            {
+                _destroySubject.OnNext(Unit.Default);
+                _destroySubject.OnCompleted();
+            }
+            catch (Exception e) { Debug.LogException(e, this); }
+            _destroySubject.Dispose();
+            _destroySubject = null;
+        }
+    }
 }

@@ -181,7 +181,7 @@ internal sealed class World
         var comps = go.ComponentList;
         for (var i = comps.Count - 1; i >= 0; i--)
             if (comps[i] is not Transform) DestroyComponent(comps[i]);
-        go.Transform.IsDestroyed = true;
+        go.Transform.FinishDestroy();
         go.FinishDestroy();
     }
 
@@ -200,7 +200,7 @@ internal sealed class World
         }
         try { c.InvokeDestroy(); }
         catch (Exception e) { Debug.LogException(e, c); }
-        c.IsDestroyed = true;
+        c.FinishDestroy();
     }
 
     /// <summary>Sends an application event to every awoken behaviour of the loaded scenes.</summary>

@@ -49,12 +49,14 @@ public static class Debug
     public static void Write(LogType type, string message, Exception? exception = null, EngineObject? context = null)
     {
         var entry = new LogEntry(type, message, exception, context, Clock.Now);
+        // A failing sink or listener must not turn a log call into a crash of its caller.
         foreach (var sink in _snapshot)
         {
             try { sink.Write(entry); }
-            catch (System.IO.IOException) { }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
         }
-        LogReceived?.Invoke(entry);
+        try { LogReceived?.Invoke(entry); }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
     }
 
     internal static void ClearSinks()

@@ -250,6 +250,7 @@ public sealed class EngineHost : IDisposable
         ObservableSystem.DefaultTimeProvider = TimeProvider.System;
         MessageBroker.Reset();
         EngineTask.ResetHandlers();
+        SyncContext.Close();
         SynchronizationContext.SetSynchronizationContext(_previousContext);
         _current = null;
     }

@@ -50,7 +50,8 @@ public static class MathUtil
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
+        // Looking along the up vector: keep the right axis of the shortest turn from +Z, so straight down has +Z as up.
+        if (r.LengthSquared() < 1e-12f) r = MathF.Abs(f.X) < 0.99f ? Vector3.UnitX - f * f.X : Vector3.Cross(Vector3.UnitY, f);
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);
         var m = new Matrix4x4(

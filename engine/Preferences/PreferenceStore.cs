@@ -117,12 +117,14 @@ public sealed class PreferenceStore
             if (root["strings"] is JsonObject strings)
                 foreach (var (k, v) in strings) _values[k] = v!.GetValue<string>();
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or NullReferenceException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             _values.Clear();
-            var aside = Path + ".damaged-" + Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(Path, aside, overwrite: true); }
-            catch (IOException) { }
+            var stamp = Path + ".damaged-" + Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var aside = stamp;
+            for (var n = 2; File.Exists(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            try { File.Move(Path, aside); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
             Debug.LogError($"The preference file was damaged and has been set aside as {System.IO.Path.GetFileName(aside)}; starting with empty preferences. ({e.Message})");
         }
     }

@@ -159,7 +159,14 @@ internal sealed class SceneRegistry
         if (!_scenes.Contains(scene)) _scenes.Add(scene);
         scene.WakesObjects = true;
         scene.IsLoaded = true;
-        foreach (var root in scene.RootList.ToArray()) _host.World.ActivateTree(root);
+        // Objects made by the wake hooks belong to the scene being activated, like those made by its builder.
+        var building = _building;
+        _building = scene;
+        try
+        {
+            foreach (var root in scene.RootList.ToArray()) _host.World.ActivateTree(root);
+        }
+        finally { _building = building; }
         if (op.Mode == LoadSceneMode.Single || _active is null || _active.IsUnloaded) SetActive(scene, previousActive);
         if (!op.IsDone) op.Succeed(scene);
         try { SceneLoaded?.Invoke(scene, op.Mode); }

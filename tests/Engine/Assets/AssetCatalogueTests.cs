@@ -83,6 +83,24 @@ public sealed class AssetCatalogueTests
     }
 
     [Fact]
+    public void AHandleReleasedBeforeItsLoadCompletesIsCancelledAndHoldsNoReference()
+    {
+        using var f = WithContent(out _);
+        var completed = 0;
+        var dropped = f.Host.Assets.LoadAsync<StageRecord>("StageData/S_001");
+        dropped.Completed += _ => completed++;
+        var kept = f.Host.Assets.LoadAsync<StageRecord>("StageData/S_001");
+        dropped.Release();
+        Assert.True(dropped.Task.IsCanceled);
+
+        f.Tick();
+        Assert.Equal(0, completed);
+        Assert.Equal(AssetStatus.None, dropped.Status);
+        Assert.Equal(AssetStatus.Succeeded, kept.Status);
+        Assert.Equal(1, f.Host.Assets.ReferenceCount<StageRecord>("StageData/S_001"));
+    }
+
+    [Fact]
     public void LoadNowReadsARecordAtOnceAndAnswersNullWhenNothingIsThere()
     {
         using var f = WithContent(out _);

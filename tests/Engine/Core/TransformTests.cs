@@ -89,4 +89,18 @@ public sealed class TransformTests
         Near(Vector3.Normalize(new Vector3(0, -5, 10)), t.Forward);
         Assert.True(t.Up.Y > 0);
     }
+
+    [Theory]
+    [InlineData(-1f, 0f, 0f, 1f)]
+    [InlineData(1f, 0f, 0f, -1f)]
+    public void LookingStraightDownOrUpKeepsRightAlongXLikeAPitchFromForward(float dy, float upX, float upY, float upZ)
+    {
+        using var f = new EngineFixture();
+        var t = new GameObject("camera").Transform;
+        t.Position = new Vector3(0, 10, 0);
+        t.LookAt(t.Position + new Vector3(0, dy, 0));
+        Near(new Vector3(0, dy, 0), t.Forward);
+        Near(Vector3.UnitX, t.Right);
+        Near(new Vector3(upX, upY, upZ), t.Up);
+    }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using Engine;
 using Xunit;
 
@@ -68,6 +69,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":\"text\"}}")]
     [InlineData("")]
+    [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
     public void ADamagedFileIsSetAsideAndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(PrefPath, content);
@@ -82,6 +84,24 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("a", 1);
         store.Save();
         Assert.Equal(1, new PreferenceStore(PrefPath).GetInt("a"));
+    }
+
+    [Fact]
+    public void DamagedFilesFoundInTheSameSecondAreAllKept()
+    {
+        var previous = Clock.Use(new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)));
+        try
+        {
+            foreach (var content in new[] { "first {", "second {" })
+            {
+                File.WriteAllText(PrefPath, content);
+                _ = new PreferenceStore(PrefPath);
+            }
+        }
+        finally { Clock.Use(previous); }
+
+        var aside = Directory.GetFiles(_dir, "preferences.json.damaged-20240501-120000*");
+        Assert.Equal(["first {", "second {"], Array.ConvertAll(aside, File.ReadAllText).Order());
     }
 
     [Fact]
