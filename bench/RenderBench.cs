@@ -1,3 +1,4 @@
+using Zenvire.Desktop;
 using System;
 using System.Diagnostics;
 using System.Globalization;

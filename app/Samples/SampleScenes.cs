@@ -11,6 +11,11 @@ public static class SampleScenes
     {
         [DemoScene.Address] = DemoScene.Build,
         [UiSampleScene.Address] = UiSampleScene.Build,
+        [SampleRunScene.Address] = _ =>
+        {
+            EngineRandom.InitState(SampleRunScene.Seed);
+            SampleRunScene.Build(EngineHost.RequireCurrent(), SampleRunScene.DefaultSoldiers, preview: false);
+        },
         [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
     };

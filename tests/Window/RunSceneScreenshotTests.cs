@@ -2,20 +2,20 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Numerics;
-using Bench;
 using Engine;
 using Engine.Rendering;
 using StbImageSharp;
 using Tests.App;
 using Tests.Engine;
 using Xunit;
+using Zenvire.Desktop;
 
 namespace Tests.Window;
 
 /// <summary>Renders the sample run scene in a real window (the benchmark's render mode) and checks what its screenshot shows.</summary>
 public sealed class RunSceneScreenshotTests
 {
-    private const int Width = 540, Height = 960, Soldiers = 100;
+    private const int Width = 540, Height = 960, Soldiers = SampleRunScene.DefaultSoldiers;
     private const float MinShare = 0.5f;
 
     private static readonly (string Name, Color Color)[] Palette =
@@ -40,7 +40,7 @@ public sealed class RunSceneScreenshotTests
         using var dir = new TempFolder();
         var png = dir.File("run.png");
         var r = ZenvireProcess.Run(
-            ["--render-bench", "--soldiers", Soldiers.ToString(), "--frames", "40", "--screenshot", png], assembly: "Bench.dll");
+            ["--scene", SampleRunScene.Address, "--development", "--frames", "40", "--screenshot", png, "--data-dir", dir.File("data")]);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((Width, Height), (image.Width, image.Height));
@@ -67,7 +67,7 @@ public sealed class RunSceneScreenshotTests
     {
         using var f = new EngineFixture();
         f.Host.SetScreenSize(Width, Height, 96f);
-        EngineRandom.InitState(1);
+        EngineRandom.InitState(SampleRunScene.Seed);
         var scene = SampleRunScene.Build(f.Host, Soldiers, preview: false);
         f.Frames(2);
         Vector2 Screen(Vector3 world)

@@ -5,11 +5,17 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Bench;
+namespace Zenvire.Desktop;
 
 /// <summary>A run-like scene: a track with rails, rows of gate panels, a leader with a crowd, sky, fog and confetti.</summary>
 public sealed class SampleRunScene
 {
+    public const string Address = "Samples/Run";
+    public const int DefaultSoldiers = 100;
+
+    /// <summary>Seed of the shared random generator that places the crowd the same way every run.</summary>
+    public const int Seed = 1;
+
     /// <summary>Parts of the scene that can be left out to measure what each costs.</summary>
     [Flags]
     public enum Parts
