@@ -101,8 +101,9 @@ internal sealed class FrameScheduler
             WaitKind.Frames => --FramesLeft <= 0,
             WaitKind.Until => Condition!(),
             WaitKind.While => !Condition!(),
-            WaitKind.ScaledTime => host.Time.Time >= Deadline,
-            WaitKind.UnscaledTime => host.Time.UnscaledTime >= Deadline,
+            // Game time sums float deltas (0.02f is a hair under 0.02), so allow a microsecond of rounding.
+            WaitKind.ScaledTime => host.Time.Time >= Deadline - 1e-6,
+            WaitKind.UnscaledTime => host.Time.UnscaledTime >= Deadline - 1e-6,
             _ => true,
         };
     }

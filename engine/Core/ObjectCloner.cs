@@ -37,6 +37,13 @@ internal static class ObjectCloner
             t.Position = p;
             t.Rotation = rotation ?? Quaternion.Identity;
         }
+        else if (parent is null && sourceRoot.Transform.Parent is not null && sourceRoot.Transform is not RectTransform)
+        {
+            // A root clone of a child template stands where the template stands.
+            t.Position = sourceRoot.Transform.Position;
+            t.Rotation = sourceRoot.Transform.Rotation;
+            t.LocalScale = sourceRoot.Transform.LossyScale;
+        }
         else if (parent is not null && worldPositionStays)
         {
             t.Position = sourceRoot.Transform.Position;

@@ -116,6 +116,7 @@ public class Transform : Component
         for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant.");
         var wasActive = GameObject.ActiveInHierarchy;
+        var wasAsleep = !GameObject.Scene.WakesObjects;
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
@@ -129,7 +130,10 @@ public class Transform : Component
         }
         MarkDirty();
         var isActive = GameObject.ActiveInHierarchy;
-        if (wasActive != isActive) EngineHost.RequireCurrent().World.OnHierarchyActiveChanged(GameObject, isActive);
+        var world = EngineHost.RequireCurrent().World;
+        // Moved out of a scene that is still loading into a live one: the tree wakes now.
+        if (wasAsleep && GameObject.Scene.WakesObjects) world.ActivateTree(GameObject);
+        else if (wasActive != isActive) world.OnHierarchyActiveChanged(GameObject, isActive);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

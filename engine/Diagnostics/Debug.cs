@@ -45,7 +45,7 @@ public static class Debug
     public static void LogFormat(LogType type, string format, params object?[] args) =>
         Write(type, string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args), null, null);
 
-    /// <summary>Logs at the given level; an exception level with no exception object logs the text as an error entry.</summary>
+    /// <summary>Logs an entry of the given level, carrying <paramref name="exception"/> when there is one.</summary>
     public static void Write(LogType type, string message, Exception? exception = null, EngineObject? context = null)
     {
         var entry = new LogEntry(type, message, exception, context, Clock.Now);

@@ -52,7 +52,12 @@ public static class EngineRandom
     }
 
     /// <summary>A float in [min, max], both bounds included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public static float Range(float min, float max)
+    {
+        var (lo, hi) = min <= max ? (min, max) : (max, min);
+        // Rounding in the interpolation can step just past the bound; both bounds stay included.
+        return Math.Clamp(min + (max - min) * Value, lo, hi);
+    }
 
     /// <summary>A float in [0, 1], both bounds included.</summary>
     public static float Value => (NextUInt() & 0x7FFFFF) / (float)0x7FFFFF;

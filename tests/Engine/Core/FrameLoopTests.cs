@@ -108,6 +108,17 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public void ADelayEndsInTheFrameItsTimeIsReachedDespiteFloatSteps()
+    {
+        using var f = new EngineFixture();
+        var delay = EngineTask.Delay(1000);
+        f.Frames(49, 0.02f);
+        Assert.False(delay.IsCompleted);
+        f.Tick(0.02f);
+        Assert.True(delay.IsCompleted);
+    }
+
+    [Fact]
     public void ForgetReportsAFailureInTheFrameItHappens()
     {
         using var f = new EngineFixture();

@@ -144,6 +144,38 @@ public sealed class LifecycleTests
         Assert.Equal(new System.Numerics.Vector3(11, 2, 3), cl.Target!.Position);
     }
 
+    [Fact]
+    public void AClonedChildTemplateWithoutAParentStandsWhereTheTemplateStands()
+    {
+        using var f = new EngineFixture();
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
+        var template = GameObject.Create("template", holder.Transform);
+        template.Transform.LocalPosition = new System.Numerics.Vector3(0, 2, 0);
+        var clone = EngineObject.Instantiate(template);
+        Assert.Null(clone.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(5, 2, 0), clone.Transform.Position);
+    }
+
+    [Fact]
+    public void AnObjectMovedOutOfALoadingSceneIntoALiveOneWakes()
+    {
+        using var f = new EngineFixture();
+        var live = new GameObject("live");
+        GameObject? sleeper = null;
+        f.Host.Assets.RegisterScene("Scenes/Later", _ =>
+        {
+            sleeper = new GameObject("sleeper");
+            sleeper.AddComponent<HookRecorder>().Label = "Z";
+        });
+        var op = SceneManager.LoadSceneAsync("Scenes/Later", LoadSceneMode.Additive, activateOnLoad: false);
+        f.Tick();
+        Assert.Empty(HookRecorder.Journal);
+        sleeper!.Transform.SetParent(live.Transform);
+        Assert.Equal(["Z.Awake", "Z.OnEnable"], HookRecorder.Journal);
+        _ = op;
+    }
+
     private sealed class Throwing : Behaviour
     {
         protected override void Update() => throw new System.InvalidOperationException("boom");

@@ -79,5 +79,6 @@ public sealed class ApplicationTests
             Assert.InRange(EngineRandom.Range(-1f, 1f), -1f, 1f);
         }
         Assert.Equal(7, EngineRandom.Range(7, 7));
+        for (var i = 0; i < 1000; i++) Assert.InRange(EngineRandom.Range(5f, 1f), 1f, 5f);
     }
 }
