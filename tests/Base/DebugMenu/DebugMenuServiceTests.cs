@@ -96,6 +96,7 @@ public sealed class DebugMenuServiceTests
         var called = false;
         f.Service.ShowDebugMessage("hello");
         f.Service.ShowInputField<string>(_ => called = true);
+        f.Service.ShowInputField<int>(null!);
         f.Service.ShowDebugMenu();
         f.Service.ShowDebugFPS();
         f.DoubleTap();
