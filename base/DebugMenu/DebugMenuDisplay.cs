@@ -32,8 +32,8 @@ public sealed class DebugMenuDisplay
     /// </summary>
     public UIDebugPopup? ShowInputField<T>(DebugMenuService service, Action<T> onSubmit, Action? onCancel = null)
     {
-        ArgumentNullException.ThrowIfNull(onSubmit);
         if (!CanShowDebugMenu(service)) return null;
+        ArgumentNullException.ThrowIfNull(onSubmit);
         var popup = Build(service, new UIDebugInputFieldBoxBuilder<T>());
         var box = (UIDebugInputFieldBox)popup.Content!;
         box.SubmitButton.RegisterClickCallback(() =>

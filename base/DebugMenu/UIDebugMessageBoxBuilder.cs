@@ -32,6 +32,8 @@ public class UIDebugMessageBoxBuilder : UIDebugBuilder<UIDebugMessageBox>
         var width = box.RectTransform.SizeDelta.X * 0.9f;
         layout.MinWidth = width;
         layout.PreferredWidth = width;
+        // The list sizes itself from the message's rectangle before the message's own fitter runs, so size the message now.
+        LayoutRebuilder.ForceRebuildLayoutImmediate(box.MessageText.RectTransform);
         return box;
     }
 }

@@ -96,6 +96,7 @@ public sealed class DebugMenuServiceTests
         var called = false;
         f.Service.ShowDebugMessage("hello");
         f.Service.ShowInputField<string>(_ => called = true);
+        f.Service.ShowInputField<int>(null!);
         f.Service.ShowDebugMenu();
         f.Service.ShowDebugFPS();
         f.DoubleTap();
@@ -114,6 +115,18 @@ public sealed class DebugMenuServiceTests
         Assert.Equal(DebugMenuService.DefaultSortingOrder, f.Service.DebugMenuCanvas!.SortingOrder);
         f.Service.ShowDebugMessage("x");
         Assert.Equal(20, f.Service.DebugMenuCanvas.SortingOrder);
+
+        var main = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<global::Engine.Rendering.Camera>();
+        f.Service.SetRenderModeToScreenSpaceCamera();
+        Assert.Equal(global::Engine.UI.RenderMode.ScreenSpaceOverlay, f.Service.DebugMenuCanvas.RenderMode);
+        f.Service.ShowDebugFPS();
+        Assert.Equal(global::Engine.UI.RenderMode.ScreenSpaceOverlay, f.Service.DebugMenuCanvas.RenderMode);
+        f.Service.ShowDebugMenu();
+        Assert.Equal((global::Engine.UI.RenderMode.ScreenSpaceCamera, main), (f.Service.DebugMenuCanvas.RenderMode, f.Service.DebugMenuCanvas.WorldCamera));
+        f.Service.SetRenderModeToScreenSpaceOverlay();
+        f.Service.ShowDebugMessage("y");
+        Assert.Equal(global::Engine.UI.RenderMode.ScreenSpaceOverlay, f.Service.DebugMenuCanvas.RenderMode);
+        Assert.Null(f.Service.DebugMenuCanvas.WorldCamera);
     }
 
     [Fact]

@@ -38,6 +38,20 @@ public sealed class UIDebugFPSTests
     }
 
     [Fact]
+    public void TheFirstReportComesOnTheOverlaysFirstFrameFromThatFrameAloneThenEveryHalfSecond()
+    {
+        using var f = new DebugMenuFixture();
+        var overlay = new UIDebugFPSBuilder().Build(f.Service.DebugMenuCanvas);
+        f.Engine.Tick(0.0625f);
+        Assert.Equal(("FPS: 16", Color.Yellow), (overlay.Text.Content, overlay.Text.Color));
+        f.Engine.Frames(7, 0.0625f);
+        f.Engine.Tick(0.03125f);
+        Assert.Equal("FPS: 16", overlay.Text.Content);
+        f.Engine.Tick(0.03125f);
+        Assert.Equal("FPS: 19", overlay.Text.Content);
+    }
+
+    [Fact]
     public void WithATargetRateTheCpuAndGpuRatesFollowAndAnUnmeasuredGpuShowsADash()
     {
         using var f = new DebugMenuFixture();
