@@ -91,6 +91,10 @@ public abstract class Graphic : UIBehaviour
         vh.AddQuad(r.Min, r.Max, _color, Vector2.Zero, Vector2.One);
     }
 
+    /// <summary>Fades the renderer colour, colour channels included, towards <paramref name="target"/>; the form selectables tint with.</summary>
+    public virtual void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha) =>
+        CrossFadeColor(target, duration, ignoreTimeScale, useAlpha, true);
+
     /// <summary>Fades the renderer colour towards <paramref name="target"/> (0 duration: at once).</summary>
     public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha, bool useRgb = true)
     {

@@ -18,7 +18,7 @@ public sealed class AtlasedSpriteLoader : Behaviour
 {
     public static readonly float AnimationDuration = 0.3f;
 
-    private AssetHandle<Sprite>? handle;
+    private Action? releaseHandle;
     private string? spriteName;
 
     /// <summary>The image to fill (authored).</summary>
@@ -80,11 +80,22 @@ public sealed class AtlasedSpriteLoader : Behaviour
         ReleaseHandle();
         var alpha = image.Color.A;
         SetRenderedAlpha(image, 0f);
-        var load = reference.LoadAssetAsync<Sprite>();
+        var assets = EngineHost.RequireCurrent().Assets;
+        var name = SpriteName;
+        // The catalogue loads an atlas whole, so a sprite inside one is taken from its loaded atlas by name.
+        releaseHandle = string.IsNullOrEmpty(name)
+            ? await LoadDirectAsync(image, alpha, assets.LoadAsync<Sprite>(reference.Address), static (sprite, _) => sprite, name, ct)
+            : await LoadDirectAsync(image, alpha, assets.LoadAsync<SpriteAtlas>(reference.Address), static (atlas, n) => atlas.GetSprite(n), name, ct);
+    }
+
+    /// <summary>Shows the loaded sprite when <paramref name="load"/> completes; answers the release of the kept handle.</summary>
+    private static async Task<Action> LoadDirectAsync<T>(Image image, float alpha, AssetHandle<T> load, Func<T, string, Sprite?> pick, string name, CancellationToken ct)
+        where T : class
+    {
         load.Completed += h =>
         {
             if (h.Status != AssetStatus.Succeeded || image.IsDestroyed) return;
-            image.Sprite = h.Result;
+            image.Sprite = pick(h.Result!, name);
             image.Color = image.Color with { A = alpha };
             image.CrossFadeAlpha(alpha, AnimationDuration, false);
         };
@@ -97,7 +108,7 @@ public sealed class AtlasedSpriteLoader : Behaviour
             load.Release();
             throw;
         }
-        handle = load;
+        return load.Release;
     }
 
     /// <summary>Sets the renderer's cross-fade alpha at once, as a zero-length cross-fade would.</summary>
@@ -106,7 +117,8 @@ public sealed class AtlasedSpriteLoader : Behaviour
 
     private void ReleaseHandle()
     {
-        if (handle is { IsDone: true, IsValid: true }) handle.Release();
-        handle = null;
+        var release = releaseHandle;
+        releaseHandle = null;
+        release?.Invoke();
     }
 }

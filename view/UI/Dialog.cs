@@ -100,7 +100,7 @@ public abstract class Dialog : DialogBase
     public override async Task<bool> CloseAsync(DialogCompletionTiming timing, CancellationToken ct = default)
     {
         if (timing is DialogCompletionTiming.ShowingStarted or DialogCompletionTiming.ShowingFinished)
-            throw new ArgumentException("CloseAsync with " + timing + " is not allowed.", nameof(timing));
+            throw new ArgumentException("CloseAsync with " + timing + " is not allowed.");
         if (!IsShowing) throw new InvalidOperationException("CloseAsync was called before ShowAsync had not been fnished.");
         if (IsAnimating) throw new InvalidOperationException("CloseAsync was called while animating.");
         if (!ct.CanBeCanceled) ct = DestroyCancellationToken;

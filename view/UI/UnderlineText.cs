@@ -45,8 +45,8 @@ public class UnderlineText : Text
         base.OnDestroy();
     }
 
-    /// <summary>Cross-fades the text and the underline alike.</summary>
-    public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha)
+    /// <summary>Cross-fades the text and the underline alike, also when a selectable tints the text.</summary>
+    public override void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha)
     {
         base.CrossFadeColor(targetColor, duration, ignoreTimeScale, useAlpha, true);
         UnderlineGraphic?.CrossFadeColor(targetColor, duration, ignoreTimeScale, useAlpha, true);

@@ -96,9 +96,9 @@ public sealed class DialogLifecycleTests
         var e1 = Assert.Throws<InvalidOperationException>(() => f.Run(dialog.CloseAsync(DialogCompletionTiming.ClosingStarted)));
         Assert.Equal("CloseAsync was called before ShowAsync had not been fnished.", e1.Message);
         var arg = Assert.Throws<ArgumentException>(() => f.Run(dialog.CloseAsync(DialogCompletionTiming.ShowingStarted)));
-        Assert.StartsWith("CloseAsync with ShowingStarted is not allowed.", arg.Message);
+        Assert.Equal("CloseAsync with ShowingStarted is not allowed.", arg.Message);
         arg = Assert.Throws<ArgumentException>(() => f.Run(dialog.CloseAsync(DialogCompletionTiming.ShowingFinished)));
-        Assert.StartsWith("CloseAsync with ShowingFinished is not allowed.", arg.Message);
+        Assert.Equal("CloseAsync with ShowingFinished is not allowed.", arg.Message);
 
         dialog.ShowAsync(DialogCompletionTiming.ShowingStarted);
         var e2 = Assert.Throws<InvalidOperationException>(() => f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingStarted)));

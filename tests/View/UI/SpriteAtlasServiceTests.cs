@@ -205,4 +205,50 @@ public sealed class SpriteAtlasServiceTests
         f.Framework.Engine.Frames(20);
         Assert.Equal(1f, image.CanvasRenderer.Color.A, 3);
     }
+
+    [Fact]
+    public void DirectSpriteFadesInAndALoaderDestroyedWhileLoadingReleasesItsHandle()
+    {
+        using var f = new Fixture(initialise: false);
+        var assets = f.Framework.Engine.Host.Assets;
+        var reported = new List<Exception>();
+        EngineTask.UnobservedException += reported.Add;
+        try
+        {
+            var canvas = UIScene.Canvas();
+            AtlasedSpriteLoader Make(string name)
+            {
+                var image = UIScene.Image(name, canvas.Transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(50, 50));
+                image.GameObject.SetActive(false);
+                var loader = image.AddComponent<AtlasedSpriteLoader>();
+                loader.Target = image;
+                loader.Overridable = false;
+                loader.AssetReference = new AssetReference(DialogStyle.AtlasAddress, "star");
+                image.GameObject.SetActive(true);
+                return loader;
+            }
+            int Handles() => assets.ReferenceCount<SpriteAtlas>(DialogStyle.AtlasAddress);
+
+            var kept = Make("Kept");
+            var shown = kept.Target!;
+            Assert.Equal(0f, shown.CanvasRenderer.Color.A);
+            for (var i = 0; i < 10 && shown.Sprite is null; i++) f.Framework.Engine.Tick();
+            Assert.Equal("star", shown.Sprite?.Name);
+            f.Framework.Engine.Frames(5);
+            Assert.InRange(shown.CanvasRenderer.Color.A, 0.01f, 0.99f);
+            f.Framework.Engine.Frames(20);
+            Assert.Equal(1f, shown.CanvasRenderer.Color.A, 3);
+            Assert.Equal(1, Handles());
+
+            var dropped = Make("Dropped");
+            EngineObject.Destroy(dropped.GameObject);
+            f.Framework.Engine.Frames(5);
+            Assert.Equal(1, Handles());
+            EngineObject.Destroy(kept.GameObject);
+            f.Framework.Engine.Frames(1);
+            Assert.Equal(0, Handles());
+            Assert.Empty(reported);
+        }
+        finally { EngineTask.UnobservedException -= reported.Add; }
+    }
 }

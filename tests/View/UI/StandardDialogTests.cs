@@ -130,6 +130,17 @@ public sealed class StandardDialogTests
         else Assert.True(body.Rect.Height < dialog.BodyMaxHeight);
     }
 
+    [Fact]
+    public void ScrollableBodyMayGrowToNineTenthsOfALandscapeScreen()
+    {
+        using var f = new DialogFixture();
+        f.Host.SetScreenSize(1920, 1080, 420f);
+        f.Frames(2);
+        var dialog = f.Load<ScrollableMessageDialog>()!;
+        var canvasScale = f.RootCanvas.GetComponent<Canvas>()!.ScaleFactor;
+        Assert.Equal(0.9f * 1080 / canvasScale, dialog.BodyMaxHeight, 1);
+    }
+
     private const string LongText =
         "This notice is long on purpose. It goes on and on, line after line, so that the message area has to grow " +
         "until the body reaches its largest size and the rest of the text scrolls inside it. " +

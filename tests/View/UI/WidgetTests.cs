@@ -108,4 +108,26 @@ public sealed class WidgetTests
         Assert.Equal(text.PreferredWidth, line.RectTransform.SizeDelta.X, 1);
         Assert.Equal(3f, text.UnderlineSize);
     }
+
+    [Fact]
+    public void UnderlineTakesTheTintOfAButtonWhoseTargetIsTheText()
+    {
+        using var f = new FrameworkFixture();
+        var canvas = UIScene.Canvas();
+        var go = GameObject.CreateUI("Link", canvas.Transform);
+        go.SetActive(false);
+        var line = UIScene.Image("Underline", canvas.Transform, Vector2.Zero, new Vector2(10, 3));
+        var text = go.AddComponent<UnderlineText>();
+        text.UnderlineGraphic = line;
+        text.Font = Font.GetDefault();
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = text;
+        go.SetActive(true);
+        f.Engine.Frames(2);
+        button.Interactable = false;
+        f.Engine.Frames(20);
+        var disabled = ColorBlock.DefaultColorBlock.DisabledColor;
+        Assert.Equal(disabled, text.CanvasRenderer.Color);
+        Assert.Equal(disabled, line.CanvasRenderer.Color);
+    }
 }
