@@ -59,26 +59,31 @@ internal sealed class World
 
     private void Propagate(GameObject go, bool active)
     {
-        if (go.IsDestroyed) return;
-        if (active && !go.ActiveSelf) return;
+        // A hook may flip the object back (OnEnable deactivating it, OnDisable reactivating it); that flip
+        // propagates itself, so this walk stops wherever the state it carries no longer holds.
+        if (!StillHolds(go, active)) return;
         var comps = go.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
+            if (!StillHolds(go, active)) return;
             if (comps[i] is not Behaviour b || b.IsDestroyRequested) continue;
             if (active)
             {
                 if (!b.Awoken) Wake(b);
-                if (b.Enabled && !b.EnabledCalled && go.ActiveInHierarchy) Enable(b);
+                if (b.Enabled && !b.EnabledCalled && !b.IsDestroyRequested && go.ActiveInHierarchy) Enable(b);
             }
             else if (b.EnabledCalled) Disable(b);
         }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
+            if (!StillHolds(go, active)) return;
             var child = t.GetChild(i).GameObject;
             if (child.ActiveSelf) Propagate(child, active);
         }
     }
+
+    private static bool StillHolds(GameObject go, bool active) => !go.IsDestroyed && go.ActiveInHierarchy == active;
 
     private static void Wake(Behaviour b)
     {

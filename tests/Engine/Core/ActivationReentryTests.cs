@@ -1,0 +1,54 @@
+using Engine;
+using Xunit;
+
+namespace Tests.Engine.Core;
+
+/// <summary>Activation hooks that change the object being activated while activation walks it.</summary>
+public sealed class ActivationReentryTests
+{
+    public ActivationReentryTests() => HookRecorder.Journal.Clear();
+
+    /// <summary>Deactivates its own object from OnEnable.</summary>
+    private sealed class SelfDeactivator : Behaviour
+    {
+        protected override void OnEnable() => GameObject.SetActive(false);
+    }
+
+    private static GameObject Build(bool viaScene, EngineFixture f, System.Action<GameObject> fill)
+    {
+        GameObject? root = null;
+        if (viaScene)
+        {
+            f.Host.Assets.RegisterScene("Scenes/Reentry", _ => { root = new GameObject("root"); fill(root); });
+            SceneManager.LoadSceneAsync("Scenes/Reentry");
+            f.Frames(3);
+            return root!;
+        }
+        root = new GameObject("root");
+        root.SetActive(false);
+        fill(root);
+        root.SetActive(true);
+        return root;
+    }
+
+    private static void Record(GameObject go, string label) => go.AddComponent<HookRecorder>().Label = label;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectDeactivatedByItsOwnOnEnableWakesNeitherLaterComponentsNorChildren(bool viaScene)
+    {
+        using var f = new EngineFixture();
+        var root = Build(viaScene, f, r =>
+        {
+            r.AddComponent<SelfDeactivator>();
+            Record(r, "later");
+            Record(GameObject.Create("child", r.Transform), "child");
+        });
+
+        Assert.False(root.ActiveSelf);
+        Assert.Empty(HookRecorder.Journal);
+        f.Tick();
+        Assert.Empty(HookRecorder.Journal);
+    }
+}
