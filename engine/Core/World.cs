@@ -14,6 +14,7 @@ internal sealed class World
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<EngineObject> _destroyBatch = new();
     private readonly List<Behaviour> _broadcast = new();
+    private readonly Stack<List<Component>> _snapshots = new();
 
     private static readonly BehaviourList.Slotter UpdateReslot = static (b, s) => b.UpdateSlot = s;
     private static readonly BehaviourList.Slotter FixedReslot = static (b, s) => b.FixedSlot = s;
@@ -62,18 +63,22 @@ internal sealed class World
         // A hook may flip the object back (OnEnable deactivating it, OnDisable reactivating it); that flip
         // propagates itself, so this walk stops wherever the state it carries no longer holds.
         if (!StillHolds(go, active)) return;
-        var comps = go.ComponentList;
-        for (var i = 0; i < comps.Count; i++)
+        var comps = RentSnapshot(go);
+        try
         {
-            if (!StillHolds(go, active)) return;
-            if (comps[i] is not Behaviour b || b.IsDestroyRequested) continue;
-            if (active)
+            foreach (var c in comps)
             {
-                if (!b.Awoken) Wake(b);
-                if (b.Enabled && !b.EnabledCalled && !b.IsDestroyRequested && go.ActiveInHierarchy) Enable(b);
+                if (!StillHolds(go, active)) return;
+                if (c is not Behaviour b || b.IsDestroyRequested) continue;
+                if (active)
+                {
+                    if (!b.Awoken) Wake(b);
+                    if (b.Enabled && !b.EnabledCalled && !b.IsDestroyRequested && go.ActiveInHierarchy) Enable(b);
+                }
+                else if (b.EnabledCalled) Disable(b);
             }
-            else if (b.EnabledCalled) Disable(b);
         }
+        finally { ReturnSnapshot(comps); }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
@@ -81,6 +86,20 @@ internal sealed class World
             var child = t.GetChild(i).GameObject;
             if (child.ActiveSelf) Propagate(child, active);
         }
+    }
+
+    /// <summary>A copy of the object's components, so hooks adding or destroying components cannot shift the walk; copies are pooled.</summary>
+    private List<Component> RentSnapshot(GameObject go)
+    {
+        var list = _snapshots.Count > 0 ? _snapshots.Pop() : new List<Component>();
+        list.AddRange(go.ComponentList);
+        return list;
+    }
+
+    private void ReturnSnapshot(List<Component> list)
+    {
+        list.Clear();
+        _snapshots.Push(list);
     }
 
     private static bool StillHolds(GameObject go, bool active) => !go.IsDestroyed && go.ActiveInHierarchy == active;

@@ -14,6 +14,15 @@ public sealed class ActivationReentryTests
         protected override void OnEnable() => GameObject.SetActive(false);
     }
 
+    /// <summary>Destroys the first recorder of its object from OnEnable.</summary>
+    private sealed class RecorderKiller : Behaviour
+    {
+        protected override void OnEnable()
+        {
+            if (GetComponent<HookRecorder>() is { } r) DestroyImmediate(r);
+        }
+    }
+
     private static GameObject Build(bool viaScene, EngineFixture f, System.Action<GameObject> fill)
     {
         GameObject? root = null;
@@ -50,5 +59,24 @@ public sealed class ActivationReentryTests
         Assert.Empty(HookRecorder.Journal);
         f.Tick();
         Assert.Empty(HookRecorder.Journal);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DestroyingAnEarlierComponentFromOnEnableDoesNotMakeTheNextOneMissItsOnEnable(bool viaScene)
+    {
+        using var f = new EngineFixture();
+        Build(viaScene, f, r =>
+        {
+            Record(r, "earlier");
+            r.AddComponent<RecorderKiller>();
+            Record(r, "next");
+        });
+
+        Assert.Contains("earlier.OnDestroy", HookRecorder.Journal);
+        Assert.Contains("next.OnEnable", HookRecorder.Journal);
+        f.Tick();
+        Assert.Contains("next.Update", HookRecorder.Journal);
     }
 }
