@@ -15,25 +15,34 @@ public static class MathUtil
 
     public static Quaternion FromEulerDegrees(float x, float y, float z) => FromEulerDegrees(new Vector3(x, y, z));
 
-    /// <summary>Euler degrees in [0, 360) matching <see cref="FromEulerDegrees(Vector3)"/>.</summary>
+    /// <summary>Euler degrees in [0, 360) matching <see cref="FromEulerDegrees(Vector3)"/>; at the pole (pitch ±90°) roll reads 0.</summary>
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
-        var sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        // Double precision and pitch from atan2 of its sine and cosine keep pitch exact up to the pole.
+        double w = q.W, qx = q.X, qy = q.Y, qz = q.Z;
+        var n = Math.Sqrt(w * w + qx * qx + qy * qy + qz * qz);
+        if (n < 1e-12) return Vector3.Zero;
+        w /= n; qx /= n; qy /= n; qz /= n;
+        var sinX = 2 * (w * qx - qy * qz);
+        var cosXsinY = 2 * (w * qy + qx * qz);
+        var cosXcosY = 1 - 2 * (qx * qx + qy * qy);
+        var cosX = Math.Sqrt(cosXsinY * cosXsinY + cosXcosY * cosXcosY);
+        double x, y, z;
+        if (cosX < 1e-6)
         {
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = 2f * MathF.Atan2(q.Y, q.W);
-            z = 0f;
+            // Within about 6e-5 degrees of the pole yaw and roll turn about the same axis; all of it goes to yaw.
+            x = Math.CopySign(Math.PI / 2, sinX);
+            y = 2 * Math.Atan2(qy, w);
+            z = 0;
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            x = Math.Atan2(sinX, cosX);
+            y = Math.Atan2(cosXsinY, cosXcosY);
+            z = Math.Atan2(2 * (w * qz + qx * qy), 1 - 2 * (qx * qx + qz * qz));
         }
-        return new Vector3(Wrap(x * Rad2Deg), Wrap(y * Rad2Deg), Wrap(z * Rad2Deg));
+        const double toDeg = 180 / Math.PI;
+        return new Vector3(Wrap((float)(x * toDeg)), Wrap((float)(y * toDeg)), Wrap((float)(z * toDeg)));
     }
 
     private static float Wrap(float deg)

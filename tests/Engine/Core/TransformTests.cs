@@ -79,6 +79,42 @@ public sealed class TransformTests
         Assert.True(System.MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f);
     }
 
+    [Theory]
+    [InlineData(45f, 30f, 20f)]
+    [InlineData(89.9f, 30f, 0f)]
+    [InlineData(89.9f, 120f, 40f)]
+    [InlineData(89.99f, 0f, 0f)]
+    [InlineData(89.99f, 45f, 10f)]
+    [InlineData(90f, 0f, 0f)]
+    [InlineData(90f, 30f, 0f)]
+    [InlineData(-89.9f, 0f, 0f)]
+    [InlineData(-89.9f, 200f, 300f)]
+    [InlineData(-89.99f, 10f, 0f)]
+    [InlineData(-90f, 60f, 0f)]
+    public void EulerAnglesNearThePoleReadBackTheirPitchAndRotation(float x, float y, float z)
+    {
+        var q = MathUtil.FromEulerDegrees(x, y, z);
+        var e = MathUtil.ToEulerDegrees(q);
+
+        Assert.Equal(x, e.X > 180f ? e.X - 360f : e.X, 1e-3f);
+        Assert.True(AngleDegrees(q, MathUtil.FromEulerDegrees(e)) < 1e-3, $"read back {e}");
+        if (System.MathF.Abs(x) > 89.9f) return;
+        // Away from the pole yaw and roll are well defined on their own.
+        Assert.Equal(0f, Turn(e.Y - y), 1e-2f);
+        Assert.Equal(0f, Turn(e.Z - z), 1e-2f);
+    }
+
+    private static float Turn(float deg) => deg - 360f * System.MathF.Round(deg / 360f);
+
+    private static double AngleDegrees(Quaternion a, Quaternion b)
+    {
+        static double Gap(Quaternion a, Quaternion b, double s) => System.Math.Sqrt(
+            Sq(a.X - s * b.X) + Sq(a.Y - s * b.Y) + Sq(a.Z - s * b.Z) + Sq(a.W - s * b.W));
+        static double Sq(double v) => v * v;
+        var gap = System.Math.Min(Gap(a, b, 1), Gap(a, b, -1));
+        return 4 * System.Math.Asin(gap / 2) * 180 / System.Math.PI;
+    }
+
     [Fact]
     public void LookAtPointsForwardAtTheTarget()
     {
