@@ -10,10 +10,13 @@ namespace Engine;
 /// <summary>
 /// Clones object trees. Each component is constructed fresh and receives the original's public and
 /// [SerializeField] fields; references into the cloned tree are re-pointed at the clones.
+/// Arrays, List/Dictionary/HashSet and structs are copied with their references re-pointed;
+/// any other class-typed value (plain classes, other collections) is shared with the original.
 /// </summary>
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> StructFields = new();
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
@@ -105,15 +108,60 @@ internal static class ObjectCloner
                 return copy;
             }
             case Array arr: return arr.Clone();
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsGeneric(value, typeof(List<>)):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (var item in list) copy.Add(Remap(item, map));
                 return copy;
             }
+            case IDictionary dict when IsGeneric(value, typeof(Dictionary<,>)):
+            {
+                var type = value.GetType();
+                var copy = (IDictionary)Activator.CreateInstance(type, type.GetProperty(nameof(Dictionary<int, int>.Comparer))!.GetValue(value))!;
+                foreach (DictionaryEntry e in dict) copy[Remap(e.Key, map)!] = Remap(e.Value, map);
+                return copy;
+            }
+            case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
+            {
+                var type = value.GetType();
+                var copy = Activator.CreateInstance(type, type.GetProperty(nameof(HashSet<int>.Comparer))!.GetValue(value))!;
+                var add = type.GetMethod(nameof(HashSet<int>.Add))!;
+                var args = new object?[1];
+                foreach (var item in set)
+                {
+                    args[0] = Remap(item, map);
+                    add.Invoke(copy, args);
+                }
+                return copy;
+            }
+            case ValueType when StructFieldsOf(value.GetType()) is { Length: > 0 } fields:
+            {
+                // The value is already a boxed copy; re-point its fields in place.
+                foreach (var f in fields) f.SetValue(value, Remap(f.GetValue(value), map));
+                return value;
+            }
             default: return value;
         }
     }
+
+    private static bool IsGeneric(object value, Type definition) =>
+        value.GetType() is { IsGenericType: true } t && t.GetGenericTypeDefinition() == definition;
+
+    /// <summary>The copied fields of a struct that may hold references; empty for plain data such as vectors.</summary>
+    private static FieldInfo[] StructFieldsOf(Type type) => StructFields.GetOrAdd(type, static t =>
+    {
+        if (t.IsPrimitive || t.IsEnum) return [];
+        var list = new List<FieldInfo>();
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (f.IsInitOnly || f.GetCustomAttribute<NonSerializedAttribute>() is not null) continue;
+            if (!f.IsPublic && f.GetCustomAttribute<SerializeFieldAttribute>() is null) continue;
+            if (f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.FieldType == typeof(string)) continue;
+            if (f.FieldType.IsValueType && StructFieldsOf(f.FieldType).Length == 0) continue;
+            list.Add(f);
+        }
+        return list.ToArray();
+    });
 
     private static bool IsObjectCollection(Type element) => typeof(EngineObject).IsAssignableFrom(element) || element == typeof(object);
 
