@@ -14,6 +14,18 @@ public sealed class ActivationReentryTests
         protected override void OnEnable() => GameObject.SetActive(false);
     }
 
+    /// <summary>Reactivates its own object from its first OnDisable.</summary>
+    private sealed class SelfReactivator : Behaviour
+    {
+        private bool _done;
+        protected override void OnDisable()
+        {
+            if (_done) return;
+            _done = true;
+            GameObject.SetActive(true);
+        }
+    }
+
     /// <summary>Destroys the first recorder of its object from OnEnable.</summary>
     private sealed class RecorderKiller : Behaviour
     {
@@ -78,5 +90,23 @@ public sealed class ActivationReentryTests
         Assert.Contains("next.OnEnable", HookRecorder.Journal);
         f.Tick();
         Assert.Contains("next.Update", HookRecorder.Journal);
+    }
+
+    [Fact]
+    public void AnObjectReactivatedByItsOwnOnDisableKeepsItsOtherComponentsAndChildrenRunning()
+    {
+        using var f = new EngineFixture();
+        var root = new GameObject("root");
+        root.AddComponent<SelfReactivator>();
+        Record(root, "later");
+        Record(GameObject.Create("child", root.Transform), "child");
+        f.Tick();
+        HookRecorder.Journal.Clear();
+
+        root.SetActive(false);
+        Assert.True(root.ActiveInHierarchy);
+        f.Tick();
+
+        Assert.Equal(["later.Update", "child.Update", "later.LateUpdate", "child.LateUpdate"], HookRecorder.Journal);
     }
 }
