@@ -137,7 +137,8 @@ public sealed class VideoPlayer : Behaviour
         {
             if (IsLooping)
             {
-                _time %= _clip.Length;
+                // Wrap the clock by whole clips as the frame does, so a time a hair short of the length cannot stay behind.
+                _time = Math.Max(_time - frame / _clip.FrameCount * _clip.Length, 0);
                 frame %= _clip.FrameCount;
             }
             else

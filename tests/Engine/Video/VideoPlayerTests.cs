@@ -126,6 +126,26 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void AWrapJustShortOfTheClipLengthRestartsTheClockWithTheFrame()
+    {
+        WriteClip("Video/Edge", 4, fps: 4f);
+        List<string> errors = [], events = [];
+        var p = Player(v => v.Address = "Video/Edge", errors, events);
+        p.Play();
+        FramePump.Until(_f, () => p.IsPlaying);
+        var below = MathF.BitDecrement(0.25f);
+        _f.Frames(3, 0.25f);
+        _f.Tick(below);
+        Assert.Equal(3L, p.Frame);
+        // The clock lands a tenth of a nanosecond short of the 1 s length: close enough to show the wrap.
+        _f.Tick((float)(1.0 - (0.75 + below) - 1e-10));
+        Assert.Equal((0L, 1), (p.Frame, events.FindAll(e => e == "loop").Count));
+        Assert.InRange(p.Time, 0d, 1e-6);
+        _f.Tick(0.25f);
+        Assert.Equal((1L, 1), (p.Frame, events.FindAll(e => e == "loop").Count));
+    }
+
+    [Fact]
     public void StripClipsLoadFromFileAndHttpUrls()
     {
         var dir = Path.Combine(_f.DataDirectory, "strip");
