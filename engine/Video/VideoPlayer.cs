@@ -101,7 +101,7 @@ public sealed class VideoPlayer : Behaviour
         LoadAsync(location, ++_generation).Forget();
     }
 
-    /// <summary>Plays from the current time, preparing first when needed.</summary>
+    /// <summary>Plays from the current time (from the start once a clip that does not loop has ended), preparing first when needed.</summary>
     public void Play()
     {
         if (_clip is null)
@@ -110,6 +110,7 @@ public sealed class VideoPlayer : Behaviour
             Prepare();
             return;
         }
+        if (!_playing && !IsLooping && _time >= _clip.Length) _time = 0;
         _playing = true;
     }
 

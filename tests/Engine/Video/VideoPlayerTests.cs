@@ -146,6 +146,23 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void PlayAfterTheEndOfAClipThatDoesNotLoopPlaysItAgainFromTheStart()
+    {
+        WriteClip("Video/Once", 4, loop: false);
+        List<string> errors = [], events = [];
+        var p = Player(v => v.Address = "Video/Once", errors, events);
+        p.Play();
+        FramePump.Until(_f, () => p.IsPlaying);
+        _f.Frames(5, 0.1f);
+        Assert.Equal((3L, false, 1), (p.Frame, p.IsPlaying, events.FindAll(e => e == "loop").Count));
+
+        p.Play();
+        _f.Tick(0.15f);
+        Assert.Equal((1L, true, 1), (p.Frame, p.IsPlaying, events.FindAll(e => e == "loop").Count));
+        Assert.Equal(80, ShownRed(p));
+    }
+
+    [Fact]
     public void StripClipsLoadFromFileAndHttpUrls()
     {
         var dir = Path.Combine(_f.DataDirectory, "strip");
