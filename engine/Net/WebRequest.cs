@@ -67,7 +67,8 @@ public static class WebRequest
     private static async Task<(WebResult<byte[]> Result, string? Charset)> FetchWithCharsetAsync(string url, TimeSpan timeout, CancellationToken ct)
     {
         ct.ThrowIfCancellationRequested();
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        // A rooted path parses as a file URI on Unix; only an explicit file: URL may read the disk.
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.IsFile && !url.TrimStart().StartsWith("file:", StringComparison.OrdinalIgnoreCase)))
             return (Fail(url, $"'{url}' is not an absolute URL."), null);
         if (uri.IsFile) return (await ReadFileAsync(url, uri, ct), null);
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)

@@ -128,6 +128,7 @@ public sealed class WebRequestTests : IDisposable
     [Theory]
     [InlineData("ftp://127.0.0.1/x", "not supported")]
     [InlineData("relative/path", "not an absolute URL")]
+    [InlineData("/api/ads.json", "not an absolute URL")]
     public void UnusableUrlsAreNetworkErrors(string url, string message)
     {
         var result = FramePump.Run(_f, WebRequest.GetBytesAsync(url));
