@@ -102,7 +102,8 @@ public static class WebRequest
 
     private static async Task<WebResult<byte[]>> ReadFileAsync(string url, Uri uri, CancellationToken ct)
     {
-        var path = uri.LocalPath;
+        // "localhost" names this machine (RFC 8089), not a network share.
+        var path = uri.Host.Equals("localhost", StringComparison.OrdinalIgnoreCase) ? Uri.UnescapeDataString(uri.AbsolutePath) : uri.LocalPath;
         try { return WebResult<byte[]>.Success(url, await File.ReadAllBytesAsync(path, ct), 200); }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

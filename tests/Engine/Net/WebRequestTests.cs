@@ -135,4 +135,19 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebResultStatus.NetworkError, result.Status);
         Assert.Contains(message, result.Error, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("with space/a b.txt", "file://{0}")]
+    [InlineData("per%cent/100%.txt", "{1}")]
+    [InlineData("hash#/a#b.txt", "{1}")]
+    [InlineData("with space/a b.txt", "file://localhost{0}")]
+    public void FileUrlsFindNamesWithSpacesAndEscapes(string name, string form)
+    {
+        var path = Path.Combine(_f.DataDirectory, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "found");
+        var url = string.Format(System.Globalization.CultureInfo.InvariantCulture, form, path, new Uri(path).AbsoluteUri);
+        var result = FramePump.Run(_f, WebRequest.GetTextAsync(url));
+        Assert.Equal((WebResultStatus.Success, "found"), (result.Status, result.Data));
+    }
 }
