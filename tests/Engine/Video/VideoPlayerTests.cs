@@ -62,6 +62,7 @@ public sealed class VideoPlayerTests : IDisposable
         { "wrong size", dir => File.WriteAllBytes(Path.Combine(dir, "001.png"), TestImages.Png(8, 8, 0xFF)), "'001.png' is 8×8, but the clip is 4×2" },
         { "bad header", dir => File.WriteAllText(Path.Combine(dir, "clip.json"), """{ "frameRate": 0, "width": 4, "height": 2 }"""), "must give a positive frameRate" },
         { "no frames", dir => { foreach (var png in Directory.GetFiles(dir, "*.png")) File.Delete(png); }, "has no frames" },
+        { "frames short of the count", dir => File.WriteAllText(Path.Combine(dir, "clip.json"), """{ "frameRate": 10, "width": 4, "height": 2, "frameCount": 5 }"""), "holds 2 frames, not 5" },
     };
 
     [Theory, MemberData(nameof(Broken))]
