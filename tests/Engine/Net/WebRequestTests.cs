@@ -150,4 +150,18 @@ public sealed class WebRequestTests : IDisposable
         var result = FramePump.Run(_f, WebRequest.GetTextAsync(url));
         Assert.Equal((WebResultStatus.Success, "found"), (result.Status, result.Data));
     }
+
+    [Fact]
+    public void RedirectsAreFollowedToTheirAnswerAndAnEndlessOneIsAnHttpError()
+    {
+        _server.Redirects["/old"] = _server.Url("/hello");
+        _server.Redirects["/gone"] = "/nothing-here";
+        _server.Redirects["/loop"] = "/loop";
+        var moved = FramePump.Run(_f, WebRequest.GetTextAsync(_server.Url("/old")));
+        var gone = FramePump.Run(_f, WebRequest.GetTextAsync(_server.Url("/gone")));
+        var loop = FramePump.Run(_f, WebRequest.GetTextAsync(_server.Url("/loop")));
+        Assert.Equal((WebResultStatus.Success, "héllo"), (moved.Status, moved.Data));
+        Assert.Equal((WebResultStatus.HttpError, 404), (gone.Status, gone.StatusCode));
+        Assert.Equal((WebResultStatus.HttpError, 302), (loop.Status, loop.StatusCode));
+    }
 }
