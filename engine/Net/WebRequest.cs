@@ -27,7 +27,7 @@ public static class WebRequest
     public static async Task<WebResult<byte[]>> GetBytesAsync(string url, TimeSpan? timeout = null, CancellationToken cancellationToken = default) =>
         await FetchAsync(url, timeout ?? DefaultTimeout, cancellationToken);
 
-    /// <summary>Decodes the body with the charset the server names, else UTF-8.</summary>
+    /// <summary>Decodes the body with the charset the server names (legacy code pages included), else UTF-8.</summary>
     public static async Task<WebResult<string>> GetTextAsync(string url, TimeSpan? timeout = null, CancellationToken cancellationToken = default)
     {
         var (bytes, charset) = await FetchWithCharsetAsync(url, timeout ?? DefaultTimeout, cancellationToken);
@@ -35,7 +35,9 @@ public static class WebRequest
         var encoding = Encoding.UTF8;
         if (charset is not null)
         {
-            try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
+            var name = charset.Trim('"');
+            // The code-page provider knows the legacy charsets (Shift_JIS, EUC-KR, GBK...) the runtime lacks by default.
+            try { encoding = CodePagesEncodingProvider.Instance.GetEncoding(name) ?? Encoding.GetEncoding(name); }
             catch (ArgumentException) { }
         }
         var data = bytes.Data!;

@@ -18,6 +18,7 @@ public sealed class WebRequestTests : IDisposable
     {
         _server.Routes["/hello"] = ("text/plain; charset=utf-8", Encoding.UTF8.GetBytes("héllo"));
         _server.Routes["/latin"] = ("text/plain; charset=iso-8859-1", [0x63, 0x61, 0x66, 0xE9]);
+        _server.Routes["/sjis"] = ("text/plain; charset=Shift_JIS", [0x93, 0xFA, 0x96, 0x7B]);
         _server.Routes["/image.png"] = ("image/png", TestImages.Png(3, 2, 0xFF0000FF));
         _server.Routes["/junk.png"] = ("image/png", [1, 2, 3, 4]);
     }
@@ -32,6 +33,7 @@ public sealed class WebRequestTests : IDisposable
     [Theory]
     [InlineData("/hello", "héllo")]
     [InlineData("/latin", "café")]
+    [InlineData("/sjis", "日本")]
     public void TextSucceedsAndResumesOnTheMainThread(string path, string expected)
     {
         var mainThread = Environment.CurrentManagedThreadId;
