@@ -61,11 +61,12 @@ public sealed class AudioMixer
         _defaults[parameter] = group.VolumeDb;
     }
 
-    /// <summary>The group whose path is exactly <paramref name="path"/>, or null.</summary>
+    /// <summary>The group at <paramref name="path"/> (names compared exactly; stray slashes ignored as in <see cref="AddGroup"/>), or null.</summary>
     public AudioMixerGroup? FindGroup(string path)
     {
+        var normal = string.Join('/', path.Split('/', StringSplitOptions.RemoveEmptyEntries));
         foreach (var g in _groups)
-            if (g.Path == path) return g;
+            if (g.Path == normal) return g;
         return null;
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Text.Json;
 
 namespace Engine.Audio;
@@ -34,7 +35,7 @@ public sealed class AudioMixerLoader : IAssetLoader
     private static AudioMixer Build(Definition def, string fallbackName, string address)
     {
         var groups = def.Groups ?? new List<GroupDefinition>();
-        var master = groups.Count > 0 && groups[0].Path is { Length: > 0 } p ? p.Split('/')[0] : "Master";
+        var master = groups.Count > 0 && groups[0].Path is { Length: > 0 } p ? p.Split('/', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "Master" : "Master";
         var mixer = new AudioMixer(string.IsNullOrEmpty(def.Name) ? fallbackName : def.Name, master);
         try
         {

@@ -121,7 +121,7 @@ public sealed class AudioSource : Behaviour
         if (_paused)
         {
             _paused = false;
-            if (_voice > 0) system.Resume(_voice);
+            if (!system.ListenerPaused) system.Resume(_voice);
             ResumeOneShots(system);
         }
         var scale = Math.Max(0f, volumeScale);
@@ -248,8 +248,10 @@ public sealed class AudioSource : Behaviour
         _oneShots.Clear();
     }
 
+    /// <summary>Resumes the one-shots unless the listener holds every voice paused.</summary>
     private void ResumeOneShots(AudioSystem system)
     {
+        if (system.ListenerPaused) return;
         for (var i = 0; i < _oneShots.Count; i++) system.Resume(_oneShots[i].Voice);
     }
 

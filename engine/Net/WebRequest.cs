@@ -27,7 +27,7 @@ public static class WebRequest
     public static async Task<WebResult<byte[]>> GetBytesAsync(string url, TimeSpan? timeout = null, CancellationToken cancellationToken = default) =>
         await FetchAsync(url, timeout ?? DefaultTimeout, cancellationToken);
 
-    /// <summary>Decodes the body with the charset the server names, else UTF-8.</summary>
+    /// <summary>Decodes the body with the charset the server names (legacy code pages included), else UTF-8.</summary>
     public static async Task<WebResult<string>> GetTextAsync(string url, TimeSpan? timeout = null, CancellationToken cancellationToken = default)
     {
         var (bytes, charset) = await FetchWithCharsetAsync(url, timeout ?? DefaultTimeout, cancellationToken);
@@ -35,7 +35,9 @@ public static class WebRequest
         var encoding = Encoding.UTF8;
         if (charset is not null)
         {
-            try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
+            var name = charset.Trim('"');
+            // The code-page provider knows the legacy charsets (Shift_JIS, EUC-KR, GBK...) the runtime lacks by default.
+            try { encoding = CodePagesEncodingProvider.Instance.GetEncoding(name) ?? Encoding.GetEncoding(name); }
             catch (ArgumentException) { }
         }
         var data = bytes.Data!;
@@ -67,7 +69,8 @@ public static class WebRequest
     private static async Task<(WebResult<byte[]> Result, string? Charset)> FetchWithCharsetAsync(string url, TimeSpan timeout, CancellationToken ct)
     {
         ct.ThrowIfCancellationRequested();
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        // A rooted path parses as a file URI on Unix; only an explicit file: URL may read the disk.
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.IsFile && !url.TrimStart().StartsWith("file:", StringComparison.OrdinalIgnoreCase)))
             return (Fail(url, $"'{url}' is not an absolute URL."), null);
         if (uri.IsFile) return (await ReadFileAsync(url, uri, ct), null);
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
@@ -101,7 +104,8 @@ public static class WebRequest
 
     private static async Task<WebResult<byte[]>> ReadFileAsync(string url, Uri uri, CancellationToken ct)
     {
-        var path = uri.LocalPath;
+        // "localhost" names this machine (RFC 8089), not a network share.
+        var path = uri.Host.Equals("localhost", StringComparison.OrdinalIgnoreCase) ? Uri.UnescapeDataString(uri.AbsolutePath) : uri.LocalPath;
         try { return WebResult<byte[]>.Success(url, await File.ReadAllBytesAsync(path, ct), 200); }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -24,6 +24,8 @@ public abstract partial class Tween
     private bool _started;
     private bool _completed;
     private bool _killed;
+    private bool _completing;
+    private bool _killWhenCompleted;
 
     private protected Tween(TweenRunner runner, float duration, Ease ease)
     {
@@ -215,7 +217,16 @@ public abstract partial class Tween
     /// </summary>
     public void Complete()
     {
-        if (_killed || _completed || RefuseNested(nameof(Complete))) return;
+        // A callback run on the way to the end may ask again; the jump under way finishes the job.
+        if (_killed || _completed || _completing || RefuseNested(nameof(Complete))) return;
+        _completing = true;
+        try { CompleteCore(); }
+        finally { _completing = false; }
+        if (_killWhenCompleted && !_killed) KillCore();
+    }
+
+    private void CompleteCore()
+    {
         if (Loops >= 0)
         {
             Goto(Math.Max(_elapsed, TotalDuration));
@@ -233,6 +244,11 @@ public abstract partial class Tween
         if (_killed || RefuseNested(nameof(Kill))) return;
         if (complete)
         {
+            if (_completing)
+            {
+                _killWhenCompleted = true;
+                return;
+            }
             Complete();
             if (_killed) return;
         }

@@ -58,6 +58,8 @@ public static class VideoClipReader
                 if (header.FrameCount > 0 && files.Count == header.FrameCount) break;
                 files.Add((Path.GetFileName(p), File.ReadAllBytes(p)));
             }
+            if (files.Count > 0 && files.Count < header.FrameCount)
+                throw new VideoClipException($"The video clip '{headerPath}' holds {files.Count} frames, not {header.FrameCount}.");
         }
         return FromFiles(header, name, headerPath, files);
     }

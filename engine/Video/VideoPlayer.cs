@@ -101,7 +101,7 @@ public sealed class VideoPlayer : Behaviour
         LoadAsync(location, ++_generation).Forget();
     }
 
-    /// <summary>Plays from the current time, preparing first when needed.</summary>
+    /// <summary>Plays from the current time (from the start once a clip that does not loop has ended), preparing first when needed.</summary>
     public void Play()
     {
         if (_clip is null)
@@ -110,6 +110,7 @@ public sealed class VideoPlayer : Behaviour
             Prepare();
             return;
         }
+        if (!_playing && !IsLooping && _time >= _clip.Length) _time = 0;
         _playing = true;
     }
 
@@ -137,7 +138,8 @@ public sealed class VideoPlayer : Behaviour
         {
             if (IsLooping)
             {
-                _time %= _clip.Length;
+                // Wrap the clock by whole clips as the frame does, so a time a hair short of the length cannot stay behind.
+                _time = Math.Max(_time - frame / _clip.FrameCount * _clip.Length, 0);
                 frame %= _clip.FrameCount;
             }
             else

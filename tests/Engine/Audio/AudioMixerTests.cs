@@ -74,6 +74,24 @@ public sealed class AudioMixerTests
     public void FindMatchingGroupsByPath(string subPath, string expected) =>
         Assert.Equal(expected, string.Join(",", Mixer().FindMatchingGroups(subPath).Select(g => g.Path)));
 
+    [Theory]
+    [InlineData("Master/BGM", "Master/BGM")]
+    [InlineData("Master/BGM/", "Master/BGM")]
+    [InlineData("/Master//BGM/Jingle", "Master/BGM/Jingle")]
+    [InlineData("Master/", "Master")]
+    [InlineData("master/bgm", null)]
+    [InlineData("Master/Voice", null)]
+    [InlineData("", null)]
+    public void FindGroupReadsAPathAsAddGroupDoes(string path, string? expected)
+    {
+        var mixer = Mixer();
+        Assert.Equal(expected, mixer.FindGroup(path)?.Path);
+        if (expected is null) return;
+        mixer.ExposeVolume("Probe", path);
+        Assert.True(mixer.SetFloat("Probe", -12f));
+        Assert.Equal(-12f, mixer.FindGroup(expected)!.VolumeDb);
+    }
+
     [Fact]
     public void MixerAssetLoadsFromJsonAndCodeMixersFromRegisteredAddresses()
     {
@@ -100,5 +118,26 @@ public sealed class AudioMixerTests
         Assert.Equal("Main", code.Result!.Name);
         Assert.Equal(AssetStatus.Failed, bad.Status);
         Assert.Contains("no group 'Master/B'", bad.OperationException!.Message, System.StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AMixerAssetMayWritePathsWithStraySlashes()
+    {
+        using var f = new EngineFixture();
+        AudioSystem.Install(f.Host);
+        var dir = Path.Combine(f.Host.ContentRoot, "Audio");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "Slashes.mixer"), """
+            { "groups": [ { "path": "/Master/" }, { "path": "Master/BGM/", "volume": -10 } ],
+              "exposed": [ { "name": "BGMVolume", "group": "/Master/BGM/" } ] }
+            """);
+
+        var handle = f.Host.Assets.LoadAsync<AudioMixer>("Audio/Slashes.mixer");
+        f.Tick();
+
+        Assert.Equal(AssetStatus.Succeeded, handle.Status);
+        Assert.Equal(["Master", "Master/BGM"], handle.Result!.Groups.Select(g => g.Path));
+        Assert.True(handle.Result.GetFloat("BGMVolume", out var db));
+        Assert.Equal(-10f, db);
     }
 }

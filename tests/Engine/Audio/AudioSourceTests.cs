@@ -156,4 +156,26 @@ public sealed class AudioSourceTests
         f.Tick(0.25f);
         Assert.Equal(0.25f, source.Time, 4);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PlayingWhileTheListenerIsPausedStartsNothingAudibleUntilItResumes(bool pauseSourceFirst)
+    {
+        var (f, device, source) = Setup();
+        using var _ = f;
+        source.Clip = Clip("bgm", 5f);
+        source.PlayOneShot(Clip("click", 2f));
+        if (pauseSourceFirst) source.Pause();
+        AudioListener.Pause = true;
+
+        source.Play();
+        source.PlayOneShot(Clip("pop", 2f));
+        f.Tick(0.25f);
+
+        Assert.Equal(["click", "bgm", "pop"], device.ActiveVoices.OrderBy(r => r.Voice).Select(r => r.Clip.Name));
+        Assert.All(device.ActiveVoices, r => Assert.True(r.Paused, $"{r.Clip.Name} plays while the listener is paused"));
+        AudioListener.Pause = false;
+        Assert.All(device.ActiveVoices, r => Assert.False(r.Paused, $"{r.Clip.Name} stays paused"));
+    }
 }

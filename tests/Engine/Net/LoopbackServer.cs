@@ -6,7 +6,7 @@ using System.Threading;
 
 namespace Tests.Engine.Net;
 
-/// <summary>An HttpListener on 127.0.0.1 with a free port: "/hang" never answers, other paths answer from <see cref="Routes"/> or 404.</summary>
+/// <summary>An HttpListener on 127.0.0.1 with a free port: "/hang" never answers, other paths answer from <see cref="Redirects"/>, <see cref="Routes"/> or 404.</summary>
 internal sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener _listener = new();
@@ -25,6 +25,9 @@ internal sealed class LoopbackServer : IDisposable
     public int Port { get; }
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
     public ConcurrentDictionary<string, (string ContentType, byte[] Body)> Routes { get; } = new();
+
+    /// <summary>Paths answered with a 302 to the given location.</summary>
+    public ConcurrentDictionary<string, string> Redirects { get; } = new();
 
     /// <summary>A loopback port with nothing listening on it.</summary>
     public static int FreePort()
@@ -49,7 +52,8 @@ internal sealed class LoopbackServer : IDisposable
                 _held.Add(ctx);
                 continue;
             }
-            if (Routes.TryGetValue(path, out var route))
+            if (Redirects.TryGetValue(path, out var location)) ctx.Response.Redirect(location);
+            else if (Routes.TryGetValue(path, out var route))
             {
                 ctx.Response.ContentType = route.ContentType;
                 ctx.Response.OutputStream.Write(route.Body);

@@ -18,6 +18,7 @@ public sealed class WebRequestTests : IDisposable
     {
         _server.Routes["/hello"] = ("text/plain; charset=utf-8", Encoding.UTF8.GetBytes("héllo"));
         _server.Routes["/latin"] = ("text/plain; charset=iso-8859-1", [0x63, 0x61, 0x66, 0xE9]);
+        _server.Routes["/sjis"] = ("text/plain; charset=Shift_JIS", [0x93, 0xFA, 0x96, 0x7B]);
         _server.Routes["/image.png"] = ("image/png", TestImages.Png(3, 2, 0xFF0000FF));
         _server.Routes["/junk.png"] = ("image/png", [1, 2, 3, 4]);
     }
@@ -32,6 +33,7 @@ public sealed class WebRequestTests : IDisposable
     [Theory]
     [InlineData("/hello", "héllo")]
     [InlineData("/latin", "café")]
+    [InlineData("/sjis", "日本")]
     public void TextSucceedsAndResumesOnTheMainThread(string path, string expected)
     {
         var mainThread = Environment.CurrentManagedThreadId;
@@ -128,10 +130,40 @@ public sealed class WebRequestTests : IDisposable
     [Theory]
     [InlineData("ftp://127.0.0.1/x", "not supported")]
     [InlineData("relative/path", "not an absolute URL")]
+    [InlineData("/api/ads.json", "not an absolute URL")]
     public void UnusableUrlsAreNetworkErrors(string url, string message)
     {
         var result = FramePump.Run(_f, WebRequest.GetBytesAsync(url));
         Assert.Equal(WebResultStatus.NetworkError, result.Status);
         Assert.Contains(message, result.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("with space/a b.txt", "file://{0}")]
+    [InlineData("per%cent/100%.txt", "{1}")]
+    [InlineData("hash#/a#b.txt", "{1}")]
+    [InlineData("with space/a b.txt", "file://localhost{0}")]
+    public void FileUrlsFindNamesWithSpacesAndEscapes(string name, string form)
+    {
+        var path = Path.Combine(_f.DataDirectory, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "found");
+        var url = string.Format(System.Globalization.CultureInfo.InvariantCulture, form, path, new Uri(path).AbsoluteUri);
+        var result = FramePump.Run(_f, WebRequest.GetTextAsync(url));
+        Assert.Equal((WebResultStatus.Success, "found"), (result.Status, result.Data));
+    }
+
+    [Fact]
+    public void RedirectsAreFollowedToTheirAnswerAndAnEndlessOneIsAnHttpError()
+    {
+        _server.Redirects["/old"] = _server.Url("/hello");
+        _server.Redirects["/gone"] = "/nothing-here";
+        _server.Redirects["/loop"] = "/loop";
+        var moved = FramePump.Run(_f, WebRequest.GetTextAsync(_server.Url("/old")));
+        var gone = FramePump.Run(_f, WebRequest.GetTextAsync(_server.Url("/gone")));
+        var loop = FramePump.Run(_f, WebRequest.GetTextAsync(_server.Url("/loop")));
+        Assert.Equal((WebResultStatus.Success, "héllo"), (moved.Status, moved.Data));
+        Assert.Equal((WebResultStatus.HttpError, 404), (gone.Status, gone.StatusCode));
+        Assert.Equal((WebResultStatus.HttpError, 302), (loop.Status, loop.StatusCode));
     }
 }

@@ -151,6 +151,32 @@ public sealed class TweenerTests
         Assert.False(t.IsActive);
     }
 
+    [Theory]
+    [InlineData("kill-complete", false)]
+    [InlineData("complete", false)]
+    [InlineData("kill-complete", true)]
+    [InlineData("complete", true)]
+    public void CompletingFromInsideItsOwnUpdateEndsOnceAtTheEnd(string call, bool sequence)
+    {
+        using var f = TweenTestObjects.Host();
+        float v = 0;
+        var calls = new List<string>();
+        Tween tween = Tween.To(() => v, x => v = x, 10f, 1f);
+        if (sequence) tween = Tween.Sequence().Append(tween);
+        tween.OnUpdate(() =>
+        {
+            calls.Add("update");
+            if (call == "complete") tween.Complete();
+            else tween.Kill(complete: true);
+        }).OnComplete(() => calls.Add("complete")).OnKill(() => calls.Add("kill"));
+
+        f.Tick(0.25f);
+
+        Assert.Equal(10f, v);
+        Assert.Equal(["update", "update", "complete", "kill"], calls);
+        Assert.False(tween.IsActive);
+    }
+
     [Fact]
     public void EveryOnCompleteCallbackRunsInOrderEvenWhenOneThrows()
     {

@@ -62,6 +62,7 @@ public sealed class VideoPlayerTests : IDisposable
         { "wrong size", dir => File.WriteAllBytes(Path.Combine(dir, "001.png"), TestImages.Png(8, 8, 0xFF)), "'001.png' is 8×8, but the clip is 4×2" },
         { "bad header", dir => File.WriteAllText(Path.Combine(dir, "clip.json"), """{ "frameRate": 0, "width": 4, "height": 2 }"""), "must give a positive frameRate" },
         { "no frames", dir => { foreach (var png in Directory.GetFiles(dir, "*.png")) File.Delete(png); }, "has no frames" },
+        { "frames short of the count", dir => File.WriteAllText(Path.Combine(dir, "clip.json"), """{ "frameRate": 10, "width": 4, "height": 2, "frameCount": 5 }"""), "holds 2 frames, not 5" },
     };
 
     [Theory, MemberData(nameof(Broken))]
@@ -123,6 +124,43 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.Equal((2L, true), (p.Frame, p.IsPaused));
         p.Stop();
         Assert.Equal((0L, 0d, 40), (p.Frame, p.Time, ShownRed(p)));
+    }
+
+    [Fact]
+    public void AWrapJustShortOfTheClipLengthRestartsTheClockWithTheFrame()
+    {
+        WriteClip("Video/Edge", 4, fps: 4f);
+        List<string> errors = [], events = [];
+        var p = Player(v => v.Address = "Video/Edge", errors, events);
+        p.Play();
+        FramePump.Until(_f, () => p.IsPlaying);
+        var below = MathF.BitDecrement(0.25f);
+        _f.Frames(3, 0.25f);
+        _f.Tick(below);
+        Assert.Equal(3L, p.Frame);
+        // The clock lands a tenth of a nanosecond short of the 1 s length: close enough to show the wrap.
+        _f.Tick((float)(1.0 - (0.75 + below) - 1e-10));
+        Assert.Equal((0L, 1), (p.Frame, events.FindAll(e => e == "loop").Count));
+        Assert.InRange(p.Time, 0d, 1e-6);
+        _f.Tick(0.25f);
+        Assert.Equal((1L, 1), (p.Frame, events.FindAll(e => e == "loop").Count));
+    }
+
+    [Fact]
+    public void PlayAfterTheEndOfAClipThatDoesNotLoopPlaysItAgainFromTheStart()
+    {
+        WriteClip("Video/Once", 4, loop: false);
+        List<string> errors = [], events = [];
+        var p = Player(v => v.Address = "Video/Once", errors, events);
+        p.Play();
+        FramePump.Until(_f, () => p.IsPlaying);
+        _f.Frames(5, 0.1f);
+        Assert.Equal((3L, false, 1), (p.Frame, p.IsPlaying, events.FindAll(e => e == "loop").Count));
+
+        p.Play();
+        _f.Tick(0.15f);
+        Assert.Equal((1L, true, 1), (p.Frame, p.IsPlaying, events.FindAll(e => e == "loop").Count));
+        Assert.Equal(80, ShownRed(p));
     }
 
     [Fact]
