@@ -214,7 +214,8 @@ public sealed class Canvas : UIBehaviour
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
-        if (!isSelf && go.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }) return;
+        // A nested canvas that sorts on its own draws its subtree itself; a disabled one hides it.
+        if (!isSelf && go.GetComponent<Canvas>() is { } nested && (!nested.Enabled || nested.OverrideSorting)) return;
         var comps = go.ComponentList;
         var childClip = clip;
         for (var i = 0; i < comps.Count; i++)

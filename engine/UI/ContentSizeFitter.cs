@@ -24,7 +24,9 @@ public sealed class ContentSizeFitter : UIBehaviour, ILayoutSelfController
         if (mode == FitMode.Unconstrained) return;
         var rt = RectTransform;
         var size = mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
+        var before = rt.Rect.Size;
         rt.SetSizeWithCurrentAnchors((RectTransform.Axis)axis, size);
+        if (rt.Rect.Size != before) LayoutRebuilder.NotifySelfResized(rt);
     }
 
     private void SetDirty()

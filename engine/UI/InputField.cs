@@ -101,8 +101,18 @@ public class InputField : Selectable, IPointerClickHandler
     {
         value ??= string.Empty;
         var sb = new StringBuilder(value.Length);
-        foreach (var c in value)
+        for (var k = 0; k < value.Length; k++)
         {
+            var c = value[k];
+            if (IsPairAt(value, k))
+            {
+                k++;
+                if (_characterLimit > 0 && sb.Length + 2 > _characterLimit) break;
+                if (ValidateContent(sb.ToString(), sb.Length, c) == '\0') continue;
+                sb.Append(c).Append(value[k]);
+                continue;
+            }
+            if (char.IsSurrogate(c)) continue;
             if (_characterLimit > 0 && sb.Length >= _characterLimit) break;
             var v = ValidateContent(sb.ToString(), sb.Length, c);
             if (v != '\0') sb.Append(v);
@@ -125,9 +135,21 @@ public class InputField : Selectable, IPointerClickHandler
         var removed = Math.Abs(_anchor - _focus);
         sb.Remove(start, removed);
         var pos = start;
-        foreach (var raw in input)
+        for (var k = 0; k < input.Length; k++)
         {
-            var c = raw;
+            var c = input[k];
+            if (IsPairAt(input, k))
+            {
+                // A character outside the basic plane is kept or dropped whole: both halves must fit and pass.
+                var low = input[++k];
+                if (_characterLimit > 0 && sb.Length + 2 > _characterLimit) break;
+                var text = sb.ToString();
+                if (ValidateContent(text, pos, c) == '\0' || OnValidateInput is { } check && (check(text, pos, c) == '\0' || check(text.Insert(pos, c.ToString()), pos + 1, low) == '\0')) continue;
+                sb.Insert(pos, c).Insert(pos + 1, low);
+                pos += 2;
+                continue;
+            }
+            if (char.IsSurrogate(c)) continue;
             if (c == '\r') c = '\n';
             if (c == '\n' && LineTypeValue != LineType.MultiLineNewline) continue;
             if (c < ' ' && c != '\n' || c == '\u007f') continue;
@@ -287,11 +309,15 @@ public class InputField : Selectable, IPointerClickHandler
         Insert(text);
     }
 
+    private static bool IsPairAt(string s, int i) => i + 1 < s.Length && char.IsHighSurrogate(s[i]) && char.IsLowSurrogate(s[i + 1]);
+
     private bool IsMasked => _contentType is ContentType.Password or ContentType.Pin;
 
     private void Move(int to, bool extend)
     {
-        _focus = Math.Clamp(to, 0, _text.Length);
+        var next = Math.Clamp(to, 0, _text.Length);
+        if (next > 0 && next < _text.Length && IsPairAt(_text, next - 1)) next += next > _focus ? 1 : -1;
+        _focus = next;
         if (!extend) _anchor = _focus;
         _blink = 0;
         UpdateCaret();
@@ -313,8 +339,9 @@ public class InputField : Selectable, IPointerClickHandler
         if (ReadOnly) return;
         if (HasSelection) { DeleteSelection(); return; }
         if (_focus == 0) return;
-        _text = _text.Remove(_focus - 1, 1);
-        _anchor = --_focus;
+        var n = _focus >= 2 && IsPairAt(_text, _focus - 2) ? 2 : 1;
+        _text = _text.Remove(_focus - n, n);
+        _anchor = _focus -= n;
         UpdateLabel();
         OnValueChanged.Invoke(_text);
         UpdateCaret();
@@ -325,7 +352,7 @@ public class InputField : Selectable, IPointerClickHandler
         if (ReadOnly) return;
         if (HasSelection) { DeleteSelection(); return; }
         if (_focus >= _text.Length) return;
-        _text = _text.Remove(_focus, 1);
+        _text = _text.Remove(_focus, IsPairAt(_text, _focus) ? 2 : 1);
         UpdateLabel();
         OnValueChanged.Invoke(_text);
         UpdateCaret();

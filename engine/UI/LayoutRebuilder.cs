@@ -11,20 +11,38 @@ public static class LayoutRebuilder
 {
     private static readonly List<Component> Scratch = new();
     private static bool _rebuilding;
+    private static bool _resizedInGroup;
 
     /// <summary>Lays out <paramref name="root"/> and its driven descendants now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform root)
     {
         var was = _rebuilding;
+        var outerResized = _resizedInGroup;
         _rebuilding = true;
         try
         {
-            Calculate(root, 0);
-            Control(root, 0);
-            Calculate(root, 1);
-            Control(root, 1);
+            // A group places a self-sizing child before the child fits itself; a second pass uses the fitted size.
+            for (var pass = 0; pass < 3; pass++)
+            {
+                _resizedInGroup = false;
+                Calculate(root, 0);
+                Control(root, 0);
+                Calculate(root, 1);
+                Control(root, 1);
+                if (!_resizedInGroup) break;
+            }
         }
-        finally { _rebuilding = was; }
+        finally
+        {
+            _rebuilding = was;
+            _resizedInGroup = outerResized;
+        }
+    }
+
+    /// <summary>Called by a self controller that changed its size during a rebuild; a layout group above it lays out again.</summary>
+    internal static void NotifySelfResized(RectTransform rect)
+    {
+        if (_rebuilding && rect.Parent is RectTransform p && HasGroup(p)) _resizedInGroup = true;
     }
 
     /// <summary>Queues the layout root above <paramref name="rect"/> (the topmost enclosing layout group) for the next rebuild.</summary>

@@ -52,6 +52,35 @@ public static class LayoutUtility
         return result;
     }
 
+    /// <summary>The min, preferred (at least min) and flexible sizes along an axis in one pass over the elements.</summary>
+    internal static void GetSizes(RectTransform rect, int axis, out float min, out float preferred, out float flexible)
+    {
+        var start = Scratch.Count;
+        rect.GameObject.GetComponents(Scratch);
+        float mn = 0f, pf = 0f, fx = 0f;
+        int bMin = int.MinValue, bPref = int.MinValue, bFlex = int.MinValue;
+        for (var i = start; i < Scratch.Count; i++)
+        {
+            var e = Scratch[i];
+            if (e is Behaviour { IsActiveAndEnabled: false }) continue;
+            var p = e.LayoutPriority;
+            Pick(axis == 0 ? e.MinWidth : e.MinHeight, p, ref mn, ref bMin);
+            Pick(axis == 0 ? e.PreferredWidth : e.PreferredHeight, p, ref pf, ref bPref);
+            Pick(axis == 0 ? e.FlexibleWidth : e.FlexibleHeight, p, ref fx, ref bFlex);
+        }
+        Scratch.RemoveRange(start, Scratch.Count - start);
+        min = mn;
+        preferred = MathF.Max(mn, pf);
+        flexible = fx;
+    }
+
+    private static void Pick(float v, int priority, ref float result, ref int best)
+    {
+        if (v < 0) return;
+        if (priority > best) { best = priority; result = v; }
+        else if (priority == best && v > result) result = v;
+    }
+
     /// <summary>Whether layout groups skip this object.</summary>
     public static bool IsIgnored(RectTransform rect)
     {

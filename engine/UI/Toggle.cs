@@ -36,7 +36,6 @@ public class Toggle : Selectable, IPointerClickHandler
             {
                 value.Register(this);
                 if (_isOn) value.NotifyToggleOn(this);
-                value.EnsureValidState();
             }
         }
     }

@@ -2,12 +2,19 @@ using System.Collections.Generic;
 
 namespace Engine.UI;
 
-/// <summary>Keeps at most one of its toggles on (exactly one unless switching off is allowed).</summary>
+/// <summary>
+/// Keeps at most one of its toggles on. Unless switching off is allowed, it turns its first toggle on at its
+/// start (and when re-enabled) if none is on, so toggles and flags set up in the creating frame are seen first.
+/// </summary>
 public sealed class ToggleGroup : UIBehaviour
 {
     private readonly List<Toggle> _toggles = new();
 
     [field: SerializeField] public bool AllowSwitchOff { get; set; }
+
+    protected override void Start() => EnsureValidState();
+
+    protected override void OnEnable() => EnsureValidState();
 
     internal void Register(Toggle t)
     {

@@ -140,4 +140,31 @@ public sealed class ButtonTests
         Assert.False(b.IsOn);
         Assert.False(group.AnyTogglesOn());
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGroupSetUpInOneFrameTurnsItsFirstToggleOnOnlyWhenSwitchingOffIsForbidden(bool allowSwitchOff)
+    {
+        using var f = new EngineFixture();
+        UIScene.EventSystem();
+        var canvas = UIScene.Canvas();
+        var group = GameObject.CreateUI("Group", canvas.Transform).AddComponent<ToggleGroup>();
+        var toggles = new Toggle[3];
+        var changes = 0;
+        for (var i = 0; i < toggles.Length; i++)
+        {
+            toggles[i] = UIScene.Image("T" + i, canvas.Transform, new Vector2(-100 + 100 * i, 0), new Vector2(50, 50)).AddComponent<Toggle>();
+            toggles[i].Group = group;
+            toggles[i].OnValueChanged.AddListener(_ => changes++);
+        }
+        group.AllowSwitchOff = allowSwitchOff;
+        f.Tick();
+        Assert.Equal([!allowSwitchOff, false, false], System.Array.ConvertAll(toggles, t => t.IsOn));
+        Assert.Equal(allowSwitchOff ? 0 : 1, changes);
+
+        UIScene.Click(f, UIScene.Screen(100, 0));
+        UIScene.Click(f, UIScene.Screen(100, 0));
+        Assert.Equal([false, false, !allowSwitchOff], System.Array.ConvertAll(toggles, t => t.IsOn));
+    }
 }

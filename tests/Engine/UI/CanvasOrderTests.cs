@@ -66,6 +66,32 @@ public sealed class CanvasOrderTests
         Assert.Equal(0, root.DrawList.IndexCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADisabledNestedCanvasHidesItsGraphicsFromDrawingAndHits(bool overrideSorting)
+    {
+        using var f = new EngineFixture();
+        UIScene.EventSystem();
+        var root = UIScene.Canvas("Root");
+        UIScene.Image("RootImg", root.Transform, Vector2.Zero, new Vector2(100, 100));
+        var nested = UIScene.Canvas("Nested", parent: root.Transform);
+        nested.OverrideSorting = overrideSorting;
+        UIScene.Image("NestedImg", nested.Transform, Vector2.Zero, new Vector2(50, 50));
+        f.Tick();
+        Assert.Equal(["NestedImg", "RootImg"], HitNames(UIScene.Screen(0, 0)));
+
+        nested.Enabled = false;
+        f.Tick();
+        Assert.Equal(["RootImg"], HitNames(UIScene.Screen(0, 0)));
+        Assert.Equal(6, root.DrawList.IndexCount);
+        Assert.DoesNotContain(nested, Canvas.SortedCanvases);
+
+        nested.Enabled = true;
+        f.Tick();
+        Assert.Equal(["NestedImg", "RootImg"], HitNames(UIScene.Screen(0, 0)));
+    }
+
     [Fact]
     public void WithinACanvasLaterSiblingsAreOnTopAndBubbleToTheirHandler()
     {

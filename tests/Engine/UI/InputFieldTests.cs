@@ -157,4 +157,29 @@ public sealed class InputFieldTests
         Assert.Equal("y", field.Text);
         Assert.Equal(["y", "y"], ends);
     }
+
+    [Fact]
+    public void CharactersOutsideTheBasicPlaneAreLimitedEditedAndSteppedOverWhole()
+    {
+        using var f = new EngineFixture();
+        var field = Build(f);
+        field.CharacterLimit = 5;
+        Focus(f);
+        Clipboard.Text = "ab\U0001F600\U0001F600c";
+        Key(f, global::Engine.Key.V, ctrl: true);
+        Assert.Equal("ab\U0001F600", field.Text);
+
+        Key(f, global::Engine.Key.Left);
+        Assert.Equal(2, field.CaretPosition);
+        Key(f, global::Engine.Key.Right);
+        Assert.Equal(4, field.CaretPosition);
+        Key(f, global::Engine.Key.Backspace);
+        Assert.Equal("ab", field.Text);
+
+        field.Text = "xy\U0001F600\U0001F600";
+        Assert.Equal("xy\U0001F600", field.Text);
+        field.CaretPosition = 2;
+        Key(f, global::Engine.Key.Delete);
+        Assert.Equal("xy", field.Text);
+    }
 }

@@ -149,4 +149,33 @@ public sealed class LayoutTests
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         Assert.Equal(4 + 5 + 6, content.Rect.Height);
     }
+
+    [Fact]
+    public void GroupPlacesSelfFittingChildrenAtTheirFittedSizes()
+    {
+        using var f = new EngineFixture();
+        var canvas = UIScene.Canvas();
+        var content = (RectTransform)GameObject.CreateUI("Content", canvas.Transform).Transform;
+        content.Pivot = new Vector2(0.5f, 1);
+        var group = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.Spacing = 5;
+        group.ChildControlHeight = false;
+        group.ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var rows = new LayoutElement[2];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            rows[i] = Child(content, "Row" + i, prefH: 30);
+            rows[i].GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        }
+        f.Tick();
+        Assert.Equal(new Vector4(-50, -30, 50, 0), Box(rows[0]));
+        Assert.Equal(new Vector4(-50, -65, 50, -35), Box(rows[1]));
+
+        rows[0].PreferredHeight = 70;
+        f.Tick();
+        Assert.Equal(new Vector4(-50, -70, 50, 0), Box(rows[0]));
+        Assert.Equal(new Vector4(-50, -105, 50, -75), Box(rows[1]));
+        Assert.Equal(70 + 5 + 30, content.Rect.Height);
+    }
 }
