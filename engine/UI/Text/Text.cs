@@ -34,6 +34,7 @@ public class Text : MaskableGraphic, ILayoutElement
     private TextGenerationSettings _laidOut;
     private string? _laidOutContent;
     private bool _hasLayout;
+    private Measured _width, _height;
     private GlyphAtlas? _atlas;
     private bool _populating;
     private bool _subscribed;
@@ -129,12 +130,12 @@ public class Text : MaskableGraphic, ILayoutElement
     public TextGenerator CachedTextGenerator => _generator;
 
     public float MinWidth => 0f;
-    public float PreferredWidth => _font is null ? 0f : _measure.GetPreferredWidth(_content, CurrentSettings());
+    public float PreferredWidth => _font is null ? 0f : Measure(ref _width, 0);
     public float FlexibleWidth => -1f;
     public float MinHeight => 0f;
 
     /// <summary>The height of all lines at the rectangle's current width.</summary>
-    public float PreferredHeight => _font is null ? 0f : _measure.GetPreferredHeight(_content, CurrentSettings());
+    public float PreferredHeight => _font is null ? 0f : Measure(ref _height, 1);
     public float FlexibleHeight => -1f;
     public int LayoutPriority => 0;
 
@@ -253,6 +254,18 @@ public class Text : MaskableGraphic, ILayoutElement
         vh.AddTriangle(i + 2, i + 3, i);
     }
 
+    /// <summary>A preferred size, measured again only when the string or the settings differ from the last measure.</summary>
+    private float Measure(ref Measured m, int axis)
+    {
+        var settings = CurrentSettings();
+        if (m.Valid && settings == m.Settings && ReferenceEquals(m.Content, _content)) return m.Value;
+        m.Value = axis == 0 ? _measure.GetPreferredWidth(_content, settings) : _measure.GetPreferredHeight(_content, settings);
+        m.Settings = settings;
+        m.Content = _content;
+        m.Valid = true;
+        return m.Value;
+    }
+
     private TextGenerationSettings CurrentSettings() => new(_font!, _fontSize, RectTransform.Rect)
     {
         FontStyle = _fontStyle,
@@ -291,6 +304,7 @@ public class Text : MaskableGraphic, ILayoutElement
 
     private void OnVerticesDirtied()
     {
+        _width.Valid = _height.Valid = false;
         if (IsActiveAndEnabled) FontRendering.Enqueue(this);
     }
 
@@ -299,5 +313,13 @@ public class Text : MaskableGraphic, ILayoutElement
         if (System.Collections.Generic.EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         SetAllDirty();
+    }
+
+    private struct Measured
+    {
+        public TextGenerationSettings Settings;
+        public string? Content;
+        public float Value;
+        public bool Valid;
     }
 }
