@@ -60,7 +60,9 @@ public class RectTransform : Transform
         set
         {
             var r = AnchorReference(_anchorMin, _anchorMax, _pivot) + value;
-            LocalPosition = new Vector3(r.X, r.Y, LocalPosition.Z);
+            var lp = LocalPosition;
+            // Layout sets every child's position each pass; an unchanged one must not count as a move.
+            if (r.X != lp.X || r.Y != lp.Y) LocalPosition = new Vector3(r.X, r.Y, lp.Z);
         }
     }
 

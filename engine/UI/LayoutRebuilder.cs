@@ -25,10 +25,10 @@ public static class LayoutRebuilder
             for (var pass = 0; pass < 3; pass++)
             {
                 _resizedInGroup = false;
-                Calculate(root, 0);
-                Control(root, 0);
-                Calculate(root, 1);
-                Control(root, 1);
+                if (root.GameObject.ActiveInHierarchy) Calculate(root, 0);
+                if (root.GameObject.ActiveInHierarchy) Control(root, 0);
+                if (root.GameObject.ActiveInHierarchy) Calculate(root, 1);
+                if (root.GameObject.ActiveInHierarchy) Control(root, 1);
                 if (!_resizedInGroup) break;
             }
         }
@@ -62,6 +62,8 @@ public static class LayoutRebuilder
         ui.Layout.Run();
     }
 
+    private static bool IsActive(RectTransform rect) => rect.GameObject is { ActiveSelf: true, IsDestroyed: false };
+
     private static bool HasGroup(RectTransform rt)
     {
         foreach (var c in rt.GameObject.ComponentList)
@@ -76,9 +78,10 @@ public static class LayoutRebuilder
         return false;
     }
 
+    /// <summary>Expects <paramref name="rect"/>'s parent to be active in the hierarchy; the walk only checks each object's own flag.</summary>
     private static void Calculate(RectTransform rect, int axis)
     {
-        if (!rect.GameObject.ActiveInHierarchy) return;
+        if (!IsActive(rect)) return;
         var start = Scratch.Count;
         rect.GameObject.GetComponents(Scratch);
         var any = false;
@@ -102,9 +105,10 @@ public static class LayoutRebuilder
         Scratch.RemoveRange(start, Scratch.Count - start);
     }
 
+    /// <summary>Expects <paramref name="rect"/>'s parent to be active in the hierarchy; the walk only checks each object's own flag.</summary>
     private static void Control(RectTransform rect, int axis)
     {
-        if (!rect.GameObject.ActiveInHierarchy) return;
+        if (!IsActive(rect)) return;
         var start = Scratch.Count;
         rect.GameObject.GetComponents(Scratch);
         var any = false;
