@@ -34,18 +34,7 @@ public class DefaultAudioLoader : IAudioLoader
         ct.ThrowIfCancellationRequested();
         var reference = master.MixerReference ?? throw new InvalidOperationException($"The audio master '{MasterAddress}' names no mixer.");
         var handle = reference.LoadAssetAsync<AudioMixer>();
-        AudioMixer mixer;
-        try { mixer = await handle.Task; }
-        catch
-        {
-            handle.Release();
-            throw;
-        }
-        if (ct.IsCancellationRequested)
-        {
-            handle.Release();
-            ct.ThrowIfCancellationRequested();
-        }
+        var mixer = await AwaitKeptAsync(handle, ct);
         mixerHandle?.Release();
         mixerHandle = handle;
         return mixer;
@@ -77,8 +66,18 @@ public class DefaultAudioLoader : IAudioLoader
     {
         ct.ThrowIfCancellationRequested();
         var handle = EngineHost.RequireCurrent().Assets.LoadAsync<DefaultAudioMaster>(MasterAddress);
-        DefaultAudioMaster master;
-        try { master = await handle.Task; }
+        var master = await AwaitKeptAsync(handle, ct);
+        masterHandle?.Release();
+        masterHandle = handle;
+        Master = master;
+        return master;
+    }
+
+    /// <summary>The handle's asset, for the caller to keep; a failed or cancelled load releases the handle first.</summary>
+    private static async Task<T> AwaitKeptAsync<T>(AssetHandle<T> handle, CancellationToken ct) where T : class
+    {
+        T asset;
+        try { asset = await handle.Task; }
         catch
         {
             handle.Release();
@@ -89,10 +88,7 @@ public class DefaultAudioLoader : IAudioLoader
             handle.Release();
             ct.ThrowIfCancellationRequested();
         }
-        masterHandle?.Release();
-        masterHandle = handle;
-        Master = master;
-        return master;
+        return asset;
     }
 
     private static async Task<AudioClip?> LoadClipAsync(AudioData? entry, CancellationToken ct)
