@@ -98,14 +98,10 @@ public sealed class DebugMenuScreenshotTests
     }
 
     /// <summary>Pixel at (x, y) in window pixels, y up from the bottom edge.</summary>
-    private static Vector3 At(ImageResult image, float x, float y)
-    {
-        var i = ((image.Height - 1 - (int)y) * image.Width + (int)x) * 3;
-        return new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]) / 255f;
-    }
+    private static Vector3 At(ImageResult image, float x, float y) => ScreenshotPixels.FromBottomLeft(image, x, y);
 
     private static void Shows(Color expected, Vector3 pixel, string what) =>
-        Assert.True(Vector3.Distance(new Vector3(expected.R, expected.G, expected.B), pixel) < 0.06f, $"{what}: expected {expected}, got {pixel}");
+        ScreenshotPixels.AssertNear(ScreenshotPixels.Rgb(expected), pixel, 0.06f, what);
 
     /// <summary>Share of a box's pixels that are text: dark ones on a light ground, or near-white ones on a coloured ground.</summary>
     private static float Ink(ImageResult image, float x0, float x1, float y0, float y1, bool dark)

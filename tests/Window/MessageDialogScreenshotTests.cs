@@ -13,28 +13,13 @@ namespace Tests.Window;
 /// <summary>Opens the stock message dialog over a scene in a real window and checks what the screenshot shows.</summary>
 public sealed class MessageDialogScreenshotTests
 {
-    private static Vector3 At(ImageResult image, Vector2 fromCenter)
-    {
-        var x = (int)(image.Width / 2 + fromCenter.X);
-        var row = (int)(image.Height / 2 - fromCenter.Y);
-        var i = (row * image.Width + x) * 3;
-        return new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]) / 255f;
-    }
+    private static Vector3 At(ImageResult image, Vector2 fromCenter) => ScreenshotPixels.FromCenter(image, fromCenter);
 
-    private static void Shows(Vector3 expected, Vector3 pixel, string what) =>
-        Assert.True(Vector3.Distance(expected, pixel) < 0.06f, $"{what}: expected {expected}, got {pixel}");
+    private static void Shows(Vector3 expected, Vector3 pixel, string what) => ScreenshotPixels.AssertNear(expected, pixel, 0.06f, what);
 
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+    private static Vector3 Rgb(Color c) => ScreenshotPixels.Rgb(c);
 
-    /// <summary>Share of the box's pixels that are clearly darker than the white panel.</summary>
-    private static float InkShare(ImageResult image, Vector2 center, Vector2 size)
-    {
-        int ink = 0, all = 0;
-        for (var y = -size.Y / 2; y < size.Y / 2; y++)
-            for (var x = -size.X / 2; x < size.X / 2; x++, all++)
-                if (At(image, center + new Vector2(x, y)).Length() < 1.2f) ink++;
-        return ink / (float)all;
-    }
+    private static float InkShare(ImageResult image, Vector2 center, Vector2 size) => ScreenshotPixels.DarkShare(image, center, size);
 
     [SkippableFact]
     public void MessageDialogShowsItsPanelTextsAndButtonsOverADimmedScene()

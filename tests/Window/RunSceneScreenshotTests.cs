@@ -97,11 +97,7 @@ public sealed class RunSceneScreenshotTests
 
     private static Color Over(Color top, Color under) => Color.Lerp(under, top.WithAlpha(1f), top.A);
 
-    private static Vector3 Pixel(ImageResult image, int x, int row)
-    {
-        var i = (row * image.Width + x) * 3;
-        return new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]) / 255f;
-    }
+    private static Vector3 Pixel(ImageResult image, int x, int row) => ScreenshotPixels.AtRow(image, x, row);
 
     /// <summary>The palette entry of the same hue: light scales a colour, so colours are compared scaled to their brightest channel.</summary>
     private static string Nearest(Vector3 pixel)

@@ -66,11 +66,7 @@ public sealed class ScreenshotTests
         return new Vector2(p.X, p.Y);
     }
 
-    private static Vector3 Pixel(ImageResult image, int x, int row)
-    {
-        var i = (row * image.Width + x) * 3;
-        return new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]) / 255f;
-    }
+    private static Vector3 Pixel(ImageResult image, int x, int row) => ScreenshotPixels.AtRow(image, x, row);
 
     /// <summary>The palette entry of the same hue: shading scales a colour, so compare colours scaled to their brightest channel.</summary>
     private static string Nearest((string Name, Color Color)[] palette, Vector3 pixel)

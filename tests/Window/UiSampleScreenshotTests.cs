@@ -22,27 +22,12 @@ public sealed class UiSampleScreenshotTests
     }
 
     /// <summary>Pixel at a point given in pixels from the screen centre, y up.</summary>
-    private static Vector3 At(ImageResult image, Vector2 fromCenter)
-    {
-        var x = (int)(image.Width / 2 + fromCenter.X);
-        var row = (int)(image.Height / 2 - fromCenter.Y);
-        var i = (row * image.Width + x) * 3;
-        return new Vector3(image.Data[i], image.Data[i + 1], image.Data[i + 2]) / 255f;
-    }
+    private static Vector3 At(ImageResult image, Vector2 fromCenter) => ScreenshotPixels.FromCenter(image, fromCenter);
 
     private static void Shows(Color expected, Vector3 pixel, string what) =>
-        Assert.True(Vector3.Distance(new Vector3(expected.R, expected.G, expected.B), pixel) < 0.08f,
-            $"{what}: expected {expected}, got {pixel}");
+        ScreenshotPixels.AssertNear(ScreenshotPixels.Rgb(expected), pixel, 0.08f, what);
 
-    /// <summary>Share of pixels in a line's box that carry ink (darker than the panel).</summary>
-    private static float InkShare(ImageResult image, Vector2 center, Vector2 size)
-    {
-        int ink = 0, all = 0;
-        for (var y = -size.Y / 2; y < size.Y / 2; y++)
-            for (var x = -size.X / 2; x < size.X / 2; x++, all++)
-                if (At(image, center + new Vector2(x, y)).Length() < 1.2f) ink++;
-        return ink / (float)all;
-    }
+    private static float InkShare(ImageResult image, Vector2 center, Vector2 size) => ScreenshotPixels.DarkShare(image, center, size);
 
     [SkippableFact]
     public void PanelTextsBarButtonAndListAreDrawnWhereTheLayoutPutsThem()
