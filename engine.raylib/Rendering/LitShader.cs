@@ -12,7 +12,7 @@ internal sealed unsafe class LitShader
     public LitShader(bool instanced, bool textured)
     {
         Shader = Raylib_cs.Raylib.LoadShaderFromMemory(
-            Variant(instanced ? ShaderSources.LitVertex : ShaderSources.LitVertexMerged, textured), Variant(ShaderSources.LitFragment, textured));
+            Variant(ShaderSources.LitVertex, textured, instanced), Variant(ShaderSources.LitFragment, textured, false));
         // Instanced drawing needs the model-matrix slot bound to the per-instance attribute, else nothing is drawn.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
             ? Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform")
@@ -54,8 +54,9 @@ internal sealed unsafe class LitShader
         Raylib_cs.Raylib.SetShaderValue(Shader, _emission, &e, ShaderUniformDataType.Vec4);
     }
 
-    private static string Variant(string source, bool textured) =>
-        textured ? source.Replace("#version 330\n", "#version 330\n#define TEXTURED\n", System.StringComparison.Ordinal) : source;
+    private static string Variant(string source, bool textured, bool instanced) =>
+        source.Replace("#version 330\n", "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (instanced ? "#define INSTANCED\n" : ""),
+            System.StringComparison.Ordinal);
 
     private void Set(int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
 

@@ -4,9 +4,10 @@ namespace Engine.Raylib.Rendering;
 internal static class ShaderSources
 {
     /// <summary>
-    /// Instanced meshes: per-instance model matrix; light and fog are computed per vertex (exact for flat faces), which
-    /// keeps the per-pixel work small under software rendering. Normals use the model matrix itself (exact for
-    /// axis-aligned faces and uniform scales), much cheaper than its inverse.
+    /// Lit meshes, compiled with INSTANCED (a per-instance model matrix) or without it (merged meshes, whose vertices
+    /// are already in world space and are placed by the model-matrix uniform). Light and fog are computed per vertex
+    /// (exact for flat faces), which keeps the per-pixel work small under software rendering. Normals use the model
+    /// matrix itself (exact for axis-aligned faces and uniform scales), much cheaper than its inverse.
     /// </summary>
     public const string LitVertex = """
         #version 330
@@ -17,42 +18,13 @@ internal static class ShaderSources
         #endif
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        #ifdef INSTANCED
         in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform mat4 matView;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform float lit;
-        uniform vec3 fogParams;
-        out vec4 fragShade;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
-            float ndl = clamp(dot(n, -lightDir) * 0.8 + 0.2, 0.0, 1.0);
-            vec3 shade = mix(vec3(1.0), ambient + lightColor * ndl, lit) * vertexColor.rgb;
-            float depth = -(matView * world).z;
-            float fog = fogParams.z * clamp((depth - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-            #ifdef TEXTURED
-            fragTexCoord = vertexTexCoord;
-            #endif
-            fragShade = vec4(shade, fog);
-            gl_Position = mvp * world;
-        }
-        """;
-
-    /// <summary>Merged meshes: vertices already in world space, placed by the model matrix uniform.</summary>
-    public const string LitVertexMerged = """
-        #version 330
-        in vec3 vertexPosition;
-        #ifdef TEXTURED
-        in vec2 vertexTexCoord;
-        out vec2 fragTexCoord;
-        #endif
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+        #define MODEL instanceTransform
+        #else
         uniform mat4 matModel;
+        #define MODEL matModel
+        #endif
         uniform mat4 mvp;
         uniform mat4 matView;
         uniform vec3 lightDir;
@@ -63,8 +35,8 @@ internal static class ShaderSources
         out vec4 fragShade;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(matModel) * vertexNormal);
+            vec4 world = MODEL * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(MODEL) * vertexNormal);
             float ndl = clamp(dot(n, -lightDir) * 0.8 + 0.2, 0.0, 1.0);
             vec3 shade = mix(vec3(1.0), ambient + lightColor * ndl, lit) * vertexColor.rgb;
             float depth = -(matView * world).z;
@@ -73,7 +45,11 @@ internal static class ShaderSources
             fragTexCoord = vertexTexCoord;
             #endif
             fragShade = vec4(shade, fog);
+            #ifdef INSTANCED
+            gl_Position = mvp * world;
+            #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #endif
         }
         """;
 
