@@ -43,7 +43,7 @@ public sealed class LogGuard : ILogSink, IDisposable
 
     /// <summary>Declares that the test logs at least one <paramref name="type"/> entry whose message contains <paramref name="fragment"/>.</summary>
     public void Expect(LogType type, string fragment) =>
-        Add($"a {type} entry containing \"{fragment}\"", e => e.Type == type && e.Message.Contains(fragment, StringComparison.Ordinal));
+        Add($"{type} entry containing \"{fragment}\"", e => e.Type == type && e.Message.Contains(fragment, StringComparison.Ordinal));
 
     /// <summary>Declares that the test logs at least one entry carrying a <typeparamref name="TException"/>, optionally with a message containing <paramref name="fragment"/>.</summary>
     public void Expect<TException>(string? fragment = null) where TException : Exception =>
