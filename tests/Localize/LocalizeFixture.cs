@@ -1,4 +1,6 @@
 using System;
+using System.IO;
+using System.Text;
 using Tests.Base;
 using Tests.Engine;
 using Zenvire.Base.Service;
@@ -29,6 +31,20 @@ public sealed class LocalizeFixture : IDisposable
     public FakeDeviceLocale Device { get; } = new();
     public EngineFixture Engine => framework.Engine;
     public LogGuard Log => framework.Engine.Log;
+
+    public string ContentRoot => framework.Engine.Host.Assets.ContentRoot;
+
+    /// <summary>Writes a file under the content root, for example "lang/ja".</summary>
+    public void WriteContent(string relativePath, byte[] bytes)
+    {
+        var path = Path.Combine(ContentRoot, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    public void WriteContent(string relativePath, string text) => WriteContent(relativePath, Encoding.UTF8.GetBytes(text));
+
+    public static LocalizationService Texts => ServiceLocator.Get<LocalizationService>()!;
 
     public static LanguageService Language => ServiceLocator.Get<LanguageService>()!;
     public static LocaleService Locale => ServiceLocator.Get<LocaleService>()!;
