@@ -76,6 +76,46 @@ public sealed class StandardDialogTests
         Assert.False(completed());
     }
 
+    [Theory]
+    [InlineData(false, "OK", false)]
+    [InlineData(true, "OK", false)]
+    [InlineData(true, "Cancel", false)]
+    [InlineData(false, "OK", true)]
+    [InlineData(true, "OK", true)]
+    [InlineData(true, "Cancel", true)]
+    public void DecisionButtonsIgnoreTapsWhileTheDialogSlides(bool okCancel, string buttonName, bool slidingOut)
+    {
+        using var f = new DialogFixture();
+        MessageDialog dialog = okCancel ? f.Load<OkCancelDialog>()! : f.Load<MessageDialog>()!;
+        var button = buttonName == "OK" ? dialog.OkButton! : ((OkCancelDialog)dialog).CancelButton!;
+        var (decisions, _) = Watch(dialog);
+        // A slow slide keeps the buttons under the pointer for a whole tap.
+        dialog.AnimationDuration = 4f;
+        dialog.Show();
+        f.Seconds(slidingOut ? 4.2f : 2f);
+        if (slidingOut)
+        {
+            dialog.Close();
+            f.Seconds(0.5f);
+        }
+        Assert.True(dialog.IsAnimating);
+
+        f.Click(button);
+        Assert.Empty(decisions);
+        Assert.Empty(f.LoggedFailures);
+
+        f.Seconds(4.2f);
+        if (slidingOut)
+        {
+            Assert.True(dialog.IsDestroyed);
+            return;
+        }
+        Assert.True(dialog.IsShowing);
+        f.Click(button);
+        Assert.Equal([buttonName == "OK"], decisions);
+        Assert.Empty(f.LoggedFailures);
+    }
+
     [Fact]
     public void TextsAreWrittenAsGivenAndNeverReadAsRichText()
     {
