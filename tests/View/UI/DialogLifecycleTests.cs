@@ -206,6 +206,36 @@ public sealed class DialogLifecycleTests
         Assert.True(f.Sounds.Length == 2);
     }
 
+    [Theory]
+    [InlineData("back key")]
+    [InlineData("close button")]
+    [InlineData("outside touch")]
+    public void PausedGameTimeStillShowsAndClosesDialogsAndLetsTheNextOneIn(string closeBy)
+    {
+        using var f = new DialogFixture();
+        Time.TimeScale = 0f;
+        var dialog = f.Open<MessageDialog>();
+        f.Seconds(0.2f);
+        Assert.Equal(100f / 255f, f.Handler!.Background!.Color.A, 3);
+        switch (closeBy)
+        {
+            case "back key": f.PressBack(); break;
+            case "close button": f.Click(dialog.CloseButton!); break;
+            default:
+                f.Engine.Input.Press(540, 100);
+                f.Engine.Tick();
+                f.Engine.Input.Release();
+                f.Engine.Tick();
+                break;
+        }
+        Assert.False(dialog.IsShowing);
+        f.Seconds(0.8f);
+        Assert.True(dialog.IsDestroyed);
+        Assert.Null(f.Handler.Background);
+        Assert.True(f.Open<OkCancelDialog>().IsShowing);
+        Assert.Empty(f.LoggedFailures);
+    }
+
     [Fact]
     public void FactoriesStartJustOutsideAnEdgeAndEndAtTheCentre()
     {
