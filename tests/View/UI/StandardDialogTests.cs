@@ -64,16 +64,47 @@ public sealed class StandardDialogTests
         Assert.False(dialog.IsShowing);
     }
 
-    [Fact]
-    public void BackKeyClosesWithoutADecision()
+    [Theory]
+    [InlineData("back key", false)]
+    [InlineData("close button", false)]
+    [InlineData("outside touch", false)]
+    [InlineData("back key", true)]
+    [InlineData("close button", true)]
+    [InlineData("outside touch", true)]
+    public void CloseWithoutADecisionLeavesTheStreamOpenUntilTheDialogIsGone(string closeBy, bool kept)
     {
         using var f = new DialogFixture();
-        var dialog = f.Open<MessageDialog>();
+        var dialog = f.Load<MessageDialog>()!;
+        dialog.AutoDestroyOnClosed = !kept;
+        Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
         var (decisions, completed) = Watch(dialog);
-        f.PressBack();
+        switch (closeBy)
+        {
+            case "back key": f.PressBack(); break;
+            case "close button": f.Click(dialog.CloseButton!); break;
+            default:
+                f.Engine.Input.Press(540, 100);
+                f.Engine.Tick();
+                f.Engine.Input.Release();
+                f.Engine.Tick();
+                break;
+        }
         Assert.False(dialog.IsShowing);
         Assert.Empty(decisions);
         Assert.False(completed());
+        f.Seconds(0.5f);
+        Assert.Equal(!kept, dialog.IsDestroyed);
+        Assert.Empty(decisions);
+        // Gone, it can never decide: the stream ends without a value. Kept, it can be shown again and decide.
+        Assert.Equal(!kept, completed());
+        if (kept)
+        {
+            Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
+            f.Click(dialog.OkButton!);
+            Assert.Equal([true], decisions);
+            Assert.True(completed());
+        }
+        Assert.Empty(f.LoggedFailures);
     }
 
     [Theory]
