@@ -189,21 +189,26 @@ public sealed class DialogLifecycleTests
     public void BackKeyAndOutsideTouchCloseOnlyAShowingDialogThatAllowsIt()
     {
         using var f = new DialogFixture();
+        void TouchOutside()
+        {
+            f.Engine.Input.Press(540, 100);
+            f.Engine.Tick();
+            f.Engine.Input.Release();
+            f.Engine.Tick();
+        }
         var dialog = f.Open<MessageDialog>();
         dialog.IsOutsideTouchCloseEnabled = false;
-        f.Engine.Input.Press(540, 100);
-        f.Engine.Tick();
-        f.Engine.Input.Release();
-        f.Engine.Tick();
+        TouchOutside();
         Assert.True(dialog.IsShowing);
         dialog.IsOutsideTouchCloseEnabled = true;
-        f.Engine.Input.Press(540, 100);
-        f.Engine.Tick();
-        f.Engine.Input.Release();
-        f.Engine.Tick();
+        TouchOutside();
         Assert.False(dialog.IsShowing);
+        // While it slides out, a back press and another outside touch must not try to close it again.
+        Assert.True(dialog.IsAnimating);
         f.PressBack();
-        Assert.True(f.Sounds.Length == 2);
+        TouchOutside();
+        Assert.Equal(["se_common_open", "se_common_close"], f.Sounds);
+        Assert.Empty(f.LoggedFailures);
     }
 
     [Theory]
