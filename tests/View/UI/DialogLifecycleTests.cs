@@ -168,21 +168,48 @@ public sealed class DialogLifecycleTests
         Assert.NotNull(f.Load<MessageDialog>());
     }
 
-    [Fact]
-    public void CancellingTheTokenAnswersFalseAndCleansUp()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void CancellingTheTokenAnswersFalseAndCleansUp(bool kept, bool whileClosing)
     {
         using var f = new DialogFixture();
         var dialog = f.Load<MessageDialog>()!;
+        dialog.AutoDestroyOnClosed = !kept;
         using var cts = new CancellationTokenSource();
-        var shownFailed = false;
-        dialog.OnShownAsObservable().Subscribe(_ => { }, r => shownFailed = r.IsFailure);
-        var show = dialog.ShowAsync(DialogCompletionTiming.ShowingFinished, cts.Token);
+        var streamFailed = false;
+        Task<bool> request;
+        if (whileClosing)
+        {
+            Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
+            dialog.OnClosedAsObservable().Subscribe(_ => { }, r => streamFailed = r.IsFailure);
+            request = dialog.CloseAsync(DialogCompletionTiming.ClosingFinished, cts.Token);
+        }
+        else
+        {
+            dialog.OnShownAsObservable().Subscribe(_ => { }, r => streamFailed = r.IsFailure);
+            request = dialog.ShowAsync(DialogCompletionTiming.ShowingFinished, cts.Token);
+        }
         f.Seconds(0.1f);
         cts.Cancel();
-        Assert.False(f.Run(show));
+        Assert.False(f.Run(request));
         Assert.False(dialog.IsShowing);
-        Assert.True(shownFailed);
-        Assert.True(dialog.IsDestroyed);
+        Assert.False(dialog.IsAnimating);
+        Assert.True(streamFailed);
+        f.Seconds(0.5f);
+        Assert.Equal(!kept, dialog.IsDestroyed);
+        // A kept dialog stays stacked, holding its class, until it is destroyed.
+        Assert.Equal(kept, f.Handler!.Background is not null);
+        if (kept)
+        {
+            Assert.Null(f.Load<MessageDialog>());
+            dialog.DestroySelf();
+            f.Frames(1);
+        }
+        Assert.NotNull(f.Load<MessageDialog>());
+        Assert.Empty(f.LoggedFailures);
     }
 
     [Fact]
