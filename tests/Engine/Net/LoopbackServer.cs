@@ -29,6 +29,9 @@ internal sealed class LoopbackServer : IDisposable
     /// <summary>Paths whose answer waits until their gate is set; other requests are served meanwhile.</summary>
     public ConcurrentDictionary<string, ManualResetEventSlim> Gates { get; } = new();
 
+    /// <summary>Route paths answered without a Content-Length, in chunks.</summary>
+    public ConcurrentDictionary<string, bool> Chunked { get; } = new();
+
     /// <summary>Paths answered with a 302 to the given location.</summary>
     public ConcurrentDictionary<string, string> Redirects { get; } = new();
 
@@ -76,10 +79,15 @@ internal sealed class LoopbackServer : IDisposable
             else if (Routes.TryGetValue(ctx.Request.Url!.PathAndQuery, out var route) || Routes.TryGetValue(path, out route))
             {
                 ctx.Response.ContentType = route.ContentType;
-                ctx.Response.OutputStream.Write(route.Body);
+                if (Chunked.ContainsKey(path)) ctx.Response.SendChunked = true;
+                else ctx.Response.ContentLength64 = route.Body.Length;
+                try { ctx.Response.OutputStream.Write(route.Body); }
+                catch (Exception e) when (e is HttpListenerException or System.IO.IOException) { }
             }
             else ctx.Response.StatusCode = 404;
-            ctx.Response.Close();
+            // A client that stops reading early (a size limit) leaves the answer half sent.
+            try { ctx.Response.Close(); }
+            catch (Exception e) when (e is HttpListenerException or System.IO.IOException or ObjectDisposedException) { }
         }
         catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { }
     }
