@@ -252,12 +252,7 @@ public sealed class AssetCatalogue
             cached.RefCount++;
             return cached.Value;
         }
-        object value;
-        try { value = LoadNow(key); }
-        catch (Exception e) when (e is not (AssetLoadException or OutOfMemoryException))
-        {
-            throw new AssetLoadException($"Loading '{key.Address}' as {type.Name} failed: {e.Message}", e);
-        }
+        var value = Read(key) ?? throw new AssetLoadException($"No {type.Name} asset exists at the address '{key.Address}'.");
         if (!type.IsInstanceOfType(value)) throw new AssetLoadException($"The asset at '{key.Address}' is a {value.GetType().Name}, not a {type.Name}.");
         _cache[key] = new Entry(value) { RefCount = 1 };
         return value;
