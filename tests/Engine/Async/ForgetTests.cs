@@ -85,24 +85,23 @@ public sealed class ForgetTests
     [InlineData("on a worker just before it stopped")]
     public void AFailureAroundTheHostsStopIsLogged(string when)
     {
-        var log = new MemoryLogSink();
-        Debug.AddSink(log);
-        try
+        using var log = new LogGuard();
+        log.Expect<InvalidOperationException>("too late");
+        var source = new TaskCompletionSource();
+        void FailNow() => source.SetException(new InvalidOperationException("too late"));
+        using (var f = new EngineFixture())
         {
-            var source = new TaskCompletionSource();
-            void FailNow() => source.SetException(new InvalidOperationException("too late"));
-            using (var f = new EngineFixture())
+            if (when == "on the main thread after it stopped") source.Task.Forget();
+            else OnWorker(() => source.Task.Forget());
+            if (when == "on a worker just before it stopped")
             {
-                if (when == "on the main thread after it stopped") source.Task.Forget();
-                else OnWorker(() => source.Task.Forget());
-                if (when == "on a worker just before it stopped") OnWorker(FailNow);
+                f.Log.Expect<InvalidOperationException>("too late");
+                OnWorker(FailNow);
             }
-            if (when == "on the main thread after it stopped") FailNow();
-            else if (when == "on a worker after it stopped") OnWorker(FailNow);
-
-            var entry = Assert.Single(log.Entries, e => e.Type == LogType.Exception);
-            Assert.Equal("too late", entry.Exception!.Message);
         }
-        finally { Debug.RemoveSink(log); }
+        if (when == "on the main thread after it stopped") FailNow();
+        else if (when == "on a worker after it stopped") OnWorker(FailNow);
+
+        Assert.Single(log.Entries, e => e.Type == LogType.Exception);
     }
 }

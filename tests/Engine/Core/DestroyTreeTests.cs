@@ -93,6 +93,7 @@ public sealed class DestroyTreeTests
         var kept = new GameObject("kept").AddComponent<Counter>();
         var doomed = new GameObject("doomed");
         EngineObject bad = request == "a transform" ? new GameObject("holder").Transform : new NeverAdded();
+        f.Log.Expect<InvalidOperationException>();
 
         EngineObject.Destroy(bad);
         EngineObject.Destroy(doomed);
