@@ -64,7 +64,7 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>The running host; null when none is.</summary>
-    public static EngineHost? Current => _current;
+    public static EngineHost? Current => Volatile.Read(ref _current);
 
     public static EngineHost RequireCurrent() => _current ?? throw new InvalidOperationException("No engine host is running.");
 
@@ -137,6 +137,7 @@ public sealed class EngineHost : IDisposable
 
         Scheduler.Run(PlayerLoopTiming.EarlyUpdate);
         World.RunUpdate();
+        Scheduler.DeliverCancellations();
         SyncContext.Pump();
         Scheduler.Run(PlayerLoopTiming.Update);
         GameTime.Run();
@@ -244,6 +245,11 @@ public sealed class EngineHost : IDisposable
         _disposed = true;
         foreach (var scene in new List<Scene>(Scenes.AllScenes()))
             foreach (var root in scene.RootList.ToArray()) World.DestroyNow(root);
+        // Waits those destroys cancelled resume now, while the host still stands.
+        Scheduler.DeliverCancellations();
+        // Failures reported from other threads up to now reach this host's handlers and log; later ones are reported where they happen.
+        Volatile.Write(ref _current, null);
+        EngineTask.DrainReports();
         if (_fileLog is not null) { Debug.RemoveSink(_fileLog); _fileLog.Dispose(); }
         if (_consoleLog is not null) Debug.RemoveSink(_consoleLog);
         ObservableSystem.DefaultFrameProvider = new NeverFrameProvider();
@@ -252,7 +258,6 @@ public sealed class EngineHost : IDisposable
         EngineTask.ResetHandlers();
         SyncContext.Close();
         SynchronizationContext.SetSynchronizationContext(_previousContext);
-        _current = null;
     }
 
     private sealed class NeverFrameProvider : FrameProvider
