@@ -34,7 +34,7 @@ public sealed class ObjectGraphSerializerTests
 
     public sealed class Spy
     {
-        public static int Constructed;
+        public static int Constructed { get; set; }
         public Spy() => Constructed++;
     }
 
