@@ -112,7 +112,7 @@ public static class DesktopApp
         {
             if (options.Headless)
             {
-                DesktopComposition.Install(host);
+                DesktopComposition.Install(host, Engine.SystemServices.Clipboard.Provider);
                 SceneManager.LoadSceneAsync(StartScene(options, development));
                 return RunHeadless(host, options.Frames, stopRequested);
             }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Raylib;
 using Engine.Raylib.Rendering;
+using Engine.SystemServices;
 using Platform.Native;
 
 namespace Zenvire.Desktop;
@@ -12,14 +13,14 @@ namespace Zenvire.Desktop;
 /// </summary>
 public static class DesktopComposition
 {
-    /// <summary>What a run without a window has: the platform stand-ins and the sample scenes.</summary>
-    public static void Install(EngineHost host)
+    /// <summary>What a run without a window has: the platform stand-ins, sharing through <paramref name="clipboard"/>, and the sample scenes.</summary>
+    public static void Install(EngineHost host, IClipboard clipboard)
     {
-        DesktopNativePlugins.Install();
+        DesktopNativePlugins.Install(clipboard);
         SampleScenes.RegisterAll(host);
     }
 
-    /// <summary>Makes the window and installs its backends, then what <see cref="Install"/> does, on the system clipboard.</summary>
+    /// <summary>Makes the window and installs its backends, then what <see cref="Install"/> does, sharing through the system clipboard.</summary>
     public static RaylibWindowHost InstallWindow(EngineHost host)
     {
         var window = new RaylibWindowHost(host);
@@ -27,8 +28,9 @@ public static class DesktopComposition
         window.Renderer.AddPass(new Engine.Raylib.UI.UIRenderPass());
         Engine.Raylib.Text.RaylibFontRasterizer.Install();
         Engine.Audio.AudioSystem.Install(host, new Engine.Raylib.Audio.RaylibAudioDevice());
-        Engine.SystemServices.Clipboard.Provider = new Engine.Raylib.SystemServices.RaylibClipboard();
-        Install(host);
+        var clipboard = new Engine.Raylib.SystemServices.RaylibClipboard();
+        Clipboard.Provider = clipboard;
+        Install(host, clipboard);
         return window;
     }
 }

@@ -22,13 +22,11 @@ public sealed class DesktopCompositionTests
     public void EveryFrameworkServiceAnswersThroughTheInstalledStandIns()
     {
         AVNativePlugins.Reset();
-        var previousClipboard = Clipboard.Provider;
         var clipboard = new MemoryClipboard();
-        Clipboard.Provider = clipboard;
         try
         {
             using var f = new FrameworkFixture(contentRoot: RepoContent.Root);
-            DesktopComposition.Install(f.Engine.Host);
+            DesktopComposition.Install(f.Engine.Host, clipboard);
 
             var app = ServiceLocator.Get<ApplicationService>()!;
             Assert.Equal(f.Engine.Host.AppSettings.Version, app.GetCurrentExternalVersion());
@@ -53,7 +51,6 @@ public sealed class DesktopCompositionTests
         }
         finally
         {
-            Clipboard.Provider = previousClipboard;
             AVNativePlugins.Reset();
         }
     }
