@@ -116,6 +116,8 @@ public sealed class DialogLifecycleTests
     public void MisuseThroughShowAndCloseReachesTheExceptionHandler()
     {
         using var f = new DialogFixture();
+        f.Engine.Log.Expect<InvalidOperationException>("ShowAsync was called while animating.");
+        f.Engine.Log.Expect<InvalidOperationException>("CloseAsync was called before ShowAsync had not been fnished.");
         var reported = new List<Exception>();
         EngineTask.UnobservedException += reported.Add;
         try
