@@ -1,9 +1,9 @@
 using System;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using System.IO;
 using System.Text.Json;
 using Engine;
 using Engine.Raylib;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Zenvire.Desktop;
 

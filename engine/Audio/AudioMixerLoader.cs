@@ -57,7 +57,7 @@ public sealed class AudioMixerLoader : IAssetLoader
         return mixer;
     }
 
-private sealed class Definition
+    private sealed class Definition
     {
         public string? Name { get; set; }
         public List<GroupDefinition>? Groups { get; set; }
