@@ -161,7 +161,7 @@ public sealed class SettingsRestartTests
     public void StoredValueReadsBackAfterARestart()
     {
         using var log = new LogGuard();
-        var dir = Path.Combine(Path.GetTempPath(), "zenvire-tests", Guid.NewGuid().ToString("N"));
+        var dir = Directory.CreateTempSubdirectory("zenvire-tests-").FullName;
         try
         {
             Launch(dir, s =>
