@@ -28,10 +28,12 @@ public sealed class EngineHost : IDisposable
         if (_current is not null) throw new InvalidOperationException("Another engine host is running; dispose it first.");
         Options = options;
         Directory.CreateDirectory(options.DataDirectory);
+        // Opened first: a data folder that cannot be written leaves no half-made host behind.
+        var fileLog = options.LogToFile ? new FileLogSink(Path.Combine(options.DataDirectory, "log.txt")) : null;
         _current = this;
         Debug.IsDebugBuild = options.IsDebugBuild;
         if (options.LogToConsole) Debug.AddSink(_consoleLog = new ConsoleLogSink());
-        if (options.LogToFile) Debug.AddSink(_fileLog = new FileLogSink(Path.Combine(options.DataDirectory, "log.txt")));
+        if (fileLog is not null) Debug.AddSink(_fileLog = fileLog);
 
         MainThreadId = Environment.CurrentManagedThreadId;
         SyncContext = new FrameSynchronizationContext(MainThreadId);

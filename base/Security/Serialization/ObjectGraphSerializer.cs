@@ -77,10 +77,20 @@ public static class ObjectGraphSerializer
 
     private static Type TypeOfPrim(Prim p) => p switch
     {
-        Prim.Bool => typeof(bool), Prim.Byte => typeof(byte), Prim.SByte => typeof(sbyte), Prim.Int16 => typeof(short),
-        Prim.UInt16 => typeof(ushort), Prim.Int32 => typeof(int), Prim.UInt32 => typeof(uint), Prim.Int64 => typeof(long),
-        Prim.UInt64 => typeof(ulong), Prim.Single => typeof(float), Prim.Double => typeof(double), Prim.Decimal => typeof(decimal),
-        Prim.Char => typeof(char), Prim.String => typeof(string),
+        Prim.Bool => typeof(bool),
+        Prim.Byte => typeof(byte),
+        Prim.SByte => typeof(sbyte),
+        Prim.Int16 => typeof(short),
+        Prim.UInt16 => typeof(ushort),
+        Prim.Int32 => typeof(int),
+        Prim.UInt32 => typeof(uint),
+        Prim.Int64 => typeof(long),
+        Prim.UInt64 => typeof(ulong),
+        Prim.Single => typeof(float),
+        Prim.Double => typeof(double),
+        Prim.Decimal => typeof(decimal),
+        Prim.Char => typeof(char),
+        Prim.String => typeof(string),
         _ => throw new ObjectGraphFormatException($"Unknown primitive code {(byte)p}."),
     };
 

@@ -34,7 +34,7 @@ public sealed class ObjectGraphSerializerTests
 
     public sealed class Spy
     {
-        public static int Constructed;
+        public static int Constructed { get; set; }
         public Spy() => Constructed++;
     }
 
@@ -47,8 +47,16 @@ public sealed class ObjectGraphSerializerTests
         var shared = new Node { Name = "shared" };
         var root = new Node
         {
-            Name = "root ✓", At = new Point { X = -3, Y = 0.5f }, Mood = Mood.Loud, Big = long.MinValue, Money = 12.34m,
-            Letter = 'ß', Anything = 42, Grid = [[1, 2], []], Scratch = 99, Hidden = Math.PI,
+            Name = "root ✓",
+            At = new Point { X = -3, Y = 0.5f },
+            Mood = Mood.Loud,
+            Big = long.MinValue,
+            Money = 12.34m,
+            Letter = 'ß',
+            Anything = 42,
+            Grid = [[1, 2], []],
+            Scratch = 99,
+            Hidden = Math.PI,
             Children = [shared, shared, null!],
         };
         shared.Next = root;
