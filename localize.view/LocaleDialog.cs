@@ -104,14 +104,17 @@ public class LocaleDialog : Dialog, ITableViewDataSource
         onClose.Dispose();
     }
 
-    /// <summary>Opens the long list with the highlighted row in view, about a third of the way down, never past either end.</summary>
+    /// <summary>
+    /// Opens the long list with the highlighted row in view, about a third of the way down, with a whole row at the top
+    /// and never past either end.
+    /// </summary>
     private void ScrollToSelected(TableView table)
     {
         var index = Array.IndexOf(localeCodes, selectedLocaleCode);
         if (index <= 0 || table.ScrollRect?.Content is not { } content) return;
         var view = table.RectTransform.Rect.Height;
         var cell = GetCellSize(table, index).Y;
-        var target = table.GetOffsetAtIndex(index).Y - (view - cell) / 3;
+        var target = cell > 0 ? table.GetOffsetAtIndex(index).Y - MathF.Floor(view / cell / 3) * cell : 0;
         var end = content.SizeDelta.Y - view;
         table.SetOffset(new Vector2(0, Math.Clamp(target, 0, Math.Max(0, end))));
     }

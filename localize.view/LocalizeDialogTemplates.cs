@@ -116,8 +116,12 @@ public static class LocalizeDialogTemplates
         var scroll = go.AddComponent<SingleTouchScrollRect>();
         scroll.Horizontal = false;
         scroll.Movement = ScrollRect.MovementType.Clamped;
+        // A new child sits at its parent's pivot, so place it from the top the table view lays its cells from.
         var content = GameObject.CreateUI("Content", go.Transform).RectTransform!;
+        content.SetAnchors(AnchorPreset.TopCenter);
+        content.SetPivot(PivotPreset.TopCenter);
         content.SizeDelta = new Vector2(ListWidth, height);
+        content.AnchoredPosition = Vector2.Zero;
         scroll.Content = content;
 
         var row = GameObject.CreateUI("Row", go.Transform);
@@ -218,6 +222,7 @@ public static class LocalizeDialogTemplates
         var icon = GameObject.CreateUI("Icon", frame.Transform);
         var iconRect = icon.RectTransform!;
         iconRect.SizeDelta = FlagSize;
+        iconRect.AnchoredPosition = Vector2.Zero;
         var image = icon.AddComponent<Image>();
         image.Color = DialogStyle.PanelColor;
         image.RaycastTarget = false;
