@@ -35,7 +35,8 @@ public static class LocalizeDialogTemplates
     private const float CheckSize = 56f;
     private const int RowFontSize = 40;
     private static readonly Vector2 FlagSize = new(80, 60);
-    private static readonly Color SelectedFill = DialogStyle.PrimaryColor with { A = 0.10f };
+    /// <summary>A tenth of the action blue over the white panel, mixed opaque.</summary>
+    public static readonly Color SelectedFill = new(0.92f, 0.952f, 0.996f);
     private static readonly Color FlagFrame = new(0.80f, 0.83f, 0.88f);
 
     public static void Register(AssetCatalogue assets)
