@@ -133,11 +133,6 @@ public sealed class PreferenceStore
             try { File.Delete(tmp); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        if (Directory.Exists(Path))
-        {
-            SetAsideAndStartEmpty("a folder stands where the preference file belongs");
-            return;
-        }
         byte[] bytes;
         try
         {
