@@ -14,10 +14,10 @@ internal static class PreferenceFileReader
 {
     private enum Section { Ints, Floats, Strings }
 
-    /// <summary>Adds the readable entries to <paramref name="into"/> and returns what was skipped (empty for a sound file).</summary>
-    public static List<string> Read(ReadOnlySpan<byte> json, Dictionary<string, object> into)
+    /// <summary>Adds the readable entries to <paramref name="into"/> and returns what was skipped (none for a sound file).</summary>
+    public static Problems Read(ReadOnlySpan<byte> json, Dictionary<string, object> into)
     {
-        var problems = new List<string>();
+        var problems = new Problems();
         if (json.StartsWith("\uFEFF"u8)) json = json[3..];
         var reader = new Utf8JsonReader(json, isFinalBlock: true, state: default);
         try
@@ -50,7 +50,7 @@ internal static class PreferenceFileReader
         return problems;
     }
 
-    private static void ReadSection(ref Utf8JsonReader reader, Section section, Dictionary<string, object> into, List<string> problems)
+    private static void ReadSection(ref Utf8JsonReader reader, Section section, Dictionary<string, object> into, Problems problems)
     {
         var sectionName = section.ToString().ToLowerInvariant();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
@@ -96,6 +96,27 @@ internal static class PreferenceFileReader
     {
         try { return reader.GetString(); }
         catch (InvalidOperationException) { return null; }
+    }
+
+    /// <summary>How many entries were skipped, with the first few described.</summary>
+    internal sealed class Problems
+    {
+        private const int Described = 5;
+        private readonly List<string> _first = new();
+
+        public int Count { get; private set; }
+
+        public void Add(string problem)
+        {
+            if (_first.Count < Described) _first.Add(problem);
+            Count++;
+        }
+
+        public override string ToString()
+        {
+            var text = string.Join("; ", _first);
+            return Count > _first.Count ? $"{text}; and {Count - _first.Count} more" : text;
+        }
     }
 
     private static string Expected(Section section) => section switch

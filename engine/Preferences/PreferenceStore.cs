@@ -161,7 +161,7 @@ public sealed class PreferenceStore
         var problems = PreferenceFileReader.Read(bytes, _values);
         foreach (var (k, v) in _values) _worstCaseBytes += WorstCaseBytes(k, v);
         if (problems.Count == 0) return;
-        var summary = Summarise(problems);
+        var summary = problems.ToString();
         if (_values.Count == 0)
         {
             SetAsideAndStartEmpty($"the preference file was damaged: {summary}");
@@ -193,13 +193,6 @@ public sealed class PreferenceStore
             return;
         }
         Debug.LogError($"Starting with empty preferences: {reason}; it has been set aside as {aside}.");
-    }
-
-    private static string Summarise(List<string> problems)
-    {
-        const int shown = 5;
-        var text = string.Join("; ", problems.GetRange(0, Math.Min(shown, problems.Count)));
-        return problems.Count > shown ? $"{text}; and {problems.Count - shown} more" : text;
     }
 
     private static byte[] ReadAtMost(Stream stream, long limit)
