@@ -5,6 +5,7 @@ using System.IO;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
+using Tests.Engine;
 using Platform.Native;
 using Xunit;
 using Zenvire.Base.Service;
@@ -160,6 +161,7 @@ public sealed class SettingsRestartTests
     [Fact]
     public void StoredValueReadsBackAfterARestart()
     {
+        using var log = new LogGuard();
         var dir = Path.Combine(Path.GetTempPath(), "zenvire-tests", Guid.NewGuid().ToString("N"));
         try
         {

@@ -26,6 +26,9 @@ internal sealed class LoopbackServer : IDisposable
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
     public ConcurrentDictionary<string, (string ContentType, byte[] Body)> Routes { get; } = new();
 
+    /// <summary>Route paths answered without a Content-Length, in chunks.</summary>
+    public ConcurrentDictionary<string, bool> Chunked { get; } = new();
+
     /// <summary>Paths answered with a 302 to the given location.</summary>
     public ConcurrentDictionary<string, string> Redirects { get; } = new();
 
@@ -56,10 +59,15 @@ internal sealed class LoopbackServer : IDisposable
             else if (Routes.TryGetValue(path, out var route))
             {
                 ctx.Response.ContentType = route.ContentType;
-                ctx.Response.OutputStream.Write(route.Body);
+                if (Chunked.ContainsKey(path)) ctx.Response.SendChunked = true;
+                else ctx.Response.ContentLength64 = route.Body.Length;
+                try { ctx.Response.OutputStream.Write(route.Body); }
+                catch (Exception e) when (e is HttpListenerException or System.IO.IOException) { }
             }
             else ctx.Response.StatusCode = 404;
-            ctx.Response.Close();
+            // A client that stops reading early (a size limit) leaves the answer half sent.
+            try { ctx.Response.Close(); }
+            catch (Exception e) when (e is HttpListenerException or System.IO.IOException or ObjectDisposedException) { }
         }
     }
 
