@@ -139,7 +139,7 @@ public sealed class PreferenceStore
             using var fs = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (fs.Length > MaxFileBytes)
             {
-                SetAsideAndStartEmpty($"the preference file is {fs.Length} bytes, over the limit of {MaxFileBytes} bytes");
+                SetAsideAndStartEmpty($"is {fs.Length} bytes, over the limit of {MaxFileBytes},", null);
                 return;
             }
             bytes = ReadAtMost(fs, MaxFileBytes + 1);
@@ -148,12 +148,12 @@ public sealed class PreferenceStore
         catch (DirectoryNotFoundException) { return; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAsideAndStartEmpty($"the preference file could not be read ({e.Message})");
+            SetAsideAndStartEmpty("could not be read", e.Message);
             return;
         }
         if (bytes.Length > MaxFileBytes)
         {
-            SetAsideAndStartEmpty($"the preference file grew past the limit of {MaxFileBytes} bytes while it was read");
+            SetAsideAndStartEmpty($"grew past the limit of {MaxFileBytes} bytes while it was read", null);
             return;
         }
         _fileWritten = true;
@@ -164,7 +164,7 @@ public sealed class PreferenceStore
         var summary = problems.ToString();
         if (_values.Count == 0)
         {
-            SetAsideAndStartEmpty($"the preference file was damaged: {summary}");
+            SetAsideAndStartEmpty("was damaged", summary);
             return;
         }
         // Keep the original beside the file, then replace the file with what was read, so nothing is lost either way.
@@ -180,7 +180,8 @@ public sealed class PreferenceStore
         Flush();
     }
 
-    private void SetAsideAndStartEmpty(string reason)
+    /// <summary>Reports "The preference file {what} and has been set aside as …", with <paramref name="detail"/> in brackets.</summary>
+    private void SetAsideAndStartEmpty(string what, string? detail)
     {
         _values.Clear();
         _worstCaseBytes = FrameBytes;
@@ -189,11 +190,13 @@ public sealed class PreferenceStore
         if (aside is null)
         {
             _keepUntouched = true;
-            Debug.LogError($"Starting with empty preferences: {reason}; it could not be set aside ({failure}), so it is left as it is and changes are not saved this run.");
+            Debug.LogError($"The preference file {what} and could not be set aside ({failure}); starting with empty preferences, and the file is left as it is: changes are not saved this run.{Detail(detail)}");
             return;
         }
-        Debug.LogError($"Starting with empty preferences: {reason}; it has been set aside as {aside}.");
+        Debug.LogError($"The preference file {what} and has been set aside as {aside}; starting with empty preferences.{Detail(detail)}");
     }
+
+    private static string Detail(string? detail) => detail is null ? "" : $" ({detail})";
 
     private static byte[] ReadAtMost(Stream stream, long limit)
     {

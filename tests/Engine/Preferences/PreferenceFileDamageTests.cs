@@ -13,20 +13,19 @@ namespace Tests.Engine.Preferences;
 public sealed class PreferenceFileDamageTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "zenvire-prefs", Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink _log = new();
+    private readonly LogGuard _log = new();
 
     public PreferenceFileDamageTests()
     {
         Directory.CreateDirectory(_dir);
-        Debug.AddSink(_log);
     }
 
     private string PrefPath => Path.Combine(_dir, "preferences.json");
 
     public void Dispose()
     {
-        Debug.RemoveSink(_log);
-        Directory.Delete(_dir, recursive: true);
+        try { _log.Dispose(); }
+        finally { Directory.Delete(_dir, recursive: true); }
     }
 
     public static TheoryData<string, byte[], string> PartlyDamagedFiles()
@@ -57,6 +56,7 @@ public sealed class PreferenceFileDamageTests : IDisposable
     [MemberData(nameof(PartlyDamagedFiles))]
     public void APartlyDamagedFileLoadsWhatIsReadableAndKeepsTheOriginal(string fault, byte[] content, string alsoLoaded)
     {
+        _log.Expect(LogType.Error, "partly damaged and has been kept as preferences.json.damaged-");
         File.WriteAllBytes(PrefPath, content);
 
         var store = new PreferenceStore(PrefPath);
@@ -98,6 +98,7 @@ public sealed class PreferenceFileDamageTests : IDisposable
     [InlineData(Unusable.Folder)]
     public void AnUnusableFileIsSetAsideUnreadAndReportedOnce(Unusable kind)
     {
+        _log.Expect(LogType.Error, "and has been set aside as preferences.json.damaged-");
         const long huge = 1_200_000_000;
         if (kind == Unusable.Oversized)
         {

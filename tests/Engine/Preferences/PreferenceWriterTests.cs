@@ -12,20 +12,19 @@ public sealed class PreferenceWriterTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "zenvire-prefs", Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink _log = new();
+    private readonly LogGuard _log = new();
 
     public PreferenceWriterTests()
     {
         Directory.CreateDirectory(_dir);
-        Debug.AddSink(_log);
     }
 
     private string PrefPath => Path.Combine(_dir, "preferences.json");
 
     public void Dispose()
     {
-        Debug.RemoveSink(_log);
-        Directory.Delete(_dir, recursive: true);
+        try { _log.Dispose(); }
+        finally { Directory.Delete(_dir, recursive: true); }
     }
 
     /// <summary>The int stored under <paramref name="key"/> in the file on disk, read without any store (which would wait for the writer).</summary>
@@ -91,6 +90,7 @@ public sealed class PreferenceWriterTests : IDisposable
     [Fact]
     public void SaveNeverThrowsAndAFailingRunIsReportedOnceWithThePreviousFileKept()
     {
+        _log.Expect(LogType.Error, "writer fault");
         var store = new PreferenceStore(PrefPath);
         store.SetInt("coins", 100);
         store.Flush();

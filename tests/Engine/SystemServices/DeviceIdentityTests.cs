@@ -49,6 +49,7 @@ public sealed class DeviceIdentityTests
     public void ADamagedDeviceIdIsSetAsideReportedAndReplacedByAWellFormedOne(string fault, byte[]? content)
     {
         using var f = new EngineFixture();
+        f.Log.Expect(LogType.Error, "has been set aside as device-id.damaged-");
         var file = Path.Combine(f.DataDirectory, DeviceIdentifier.FileName);
         if (content is null) Directory.CreateDirectory(Path.Combine(file, "inside"));
         else File.WriteAllBytes(file, content);
