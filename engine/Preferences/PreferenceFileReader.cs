@@ -76,7 +76,7 @@ internal static class PreferenceFileReader
             object? value = section switch
             {
                 Section.Ints => reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i) ? i : null,
-                Section.Floats => ReadFloat(ref reader),
+                Section.Floats => ReadFloat(ref reader) is { } f ? f : null,
                 _ => reader.TokenType == JsonTokenType.String ? TryGetString(ref reader) : null,
             };
             if (value is null) problems.Add($"{sectionName}/{key}: not {Expected(section)}");
@@ -84,7 +84,7 @@ internal static class PreferenceFileReader
         }
     }
 
-    private static object? ReadFloat(ref Utf8JsonReader reader)
+    private static float? ReadFloat(ref Utf8JsonReader reader)
     {
         if (reader.TokenType == JsonTokenType.Number) return reader.TryGetSingle(out var n) && float.IsFinite(n) ? n : null;
         if (reader.TokenType != JsonTokenType.String) return null;
