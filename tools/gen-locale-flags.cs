@@ -5,8 +5,8 @@
 // Usage (from the repository root):
 //   npm install flag-icons@7.5.0 (in a scratch folder); apt-get install librsvg2-bin
 //   dotnet run tools/gen-locale-flags.cs -- path/to/node_modules/flag-icons [--size 80x60] [--columns 16]
-#:package StbImageSharp@2.30.16
-#:package StbImageWriteSharp@1.16.7
+#:package StbImageSharp
+#:package StbImageWriteSharp
 #:project ../localize/Zenvire.Localize.csproj
 using System;
 using System.Collections.Generic;
