@@ -18,6 +18,7 @@ public static class SampleScenes
         },
         [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
+        [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)
