@@ -20,6 +20,7 @@ public static class SampleScenes
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
         [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
         [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
+        [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)
