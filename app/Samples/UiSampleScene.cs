@@ -7,7 +7,8 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// A canvas showing the UI toolkit's pieces: a sliced panel with texts in five scripts, a filled bar, a button and
-/// a scroll list. Positions are pixels from the screen centre at a scale of one (540 × 960 window).
+/// a scroll list. Positions are pixels from the screen centre at a scale of one (540 × 960 window); the canvas scales
+/// with the window's width.
 /// </summary>
 public static class UiSampleScene
 {
@@ -44,7 +45,9 @@ public static class UiSampleScene
         var canvasObject = GameObject.CreateUI("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvasObject.AddComponent<CanvasScaler>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(540, 960);
         canvasObject.AddComponent<GraphicRaycaster>();
         var root = canvasObject.Transform;
 

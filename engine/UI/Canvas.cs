@@ -16,6 +16,7 @@ public sealed class Canvas : UIBehaviour
     private readonly List<Clipper> _clippers = new();
     private readonly List<GroupNode> _groups = new();
     private readonly UIDrawList _drawList = new();
+    private List<Text>? _texts;
     [SerializeField] private int _sortingOrder;
     private bool _entriesChanged = true;
     private int _builtPaint = -1;
@@ -50,8 +51,22 @@ public sealed class Canvas : UIBehaviour
     /// <summary>Nested canvases sort on their own (and draw separately) when set.</summary>
     [field: SerializeField] public bool OverrideSorting { get; set { if (field != value) { field = value; MarkStructure(); } } }
 
-    /// <summary>Canvas units to screen pixels; driven by a <see cref="CanvasScaler"/> when one is present.</summary>
-    [field: SerializeField] public float ScaleFactor { get; set => field = value > 0 ? value : 1f; } = 1f;
+    /// <summary>
+    /// Canvas units to screen pixels; driven by a <see cref="CanvasScaler"/> when one is present. Texts below a root
+    /// canvas render their glyphs at its factor, so a change makes them lay out and build their meshes again.
+    /// </summary>
+    [field: SerializeField]
+    public float ScaleFactor
+    {
+        get;
+        set
+        {
+            var v = value > 0 ? value : 1f;
+            if (v == field) return;
+            field = v;
+            if (HasGameObject && IsActiveAndEnabled && IsRootCanvas) MarkTextsDirty();
+        }
+    } = 1f;
 
     [field: SerializeField] public float ReferencePixelsPerUnit { get; set; } = 100f;
 
@@ -118,6 +133,14 @@ public sealed class Canvas : UIBehaviour
     protected override void OnDisable() => UISystem.Current.Unregister(this);
 
     protected override void OnTransformParentChanged() => MarkStructure();
+
+    private void MarkTextsDirty()
+    {
+        var texts = _texts ??= new List<Text>();
+        GameObject.GetComponentsInChildren(texts);
+        foreach (var t in texts) t.SetAllDirty();
+        texts.Clear();
+    }
 
     private void MarkStructure()
     {

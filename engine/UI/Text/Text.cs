@@ -280,10 +280,10 @@ public class Text : MaskableGraphic, ILayoutElement
         ScaleFactor = PixelScale(),
     };
 
-    /// <summary>Screen pixels per local unit, from the canvas's scale factor.</summary>
+    /// <summary>Screen pixels per local unit, from the root canvas's scale factor (nested canvases draw at it too).</summary>
     private float PixelScale()
     {
-        var s = Canvas?.ScaleFactor ?? 1f;
+        var s = RootCanvas?.ScaleFactor ?? 1f;
         return s > 0f ? s : 1f;
     }
 
