@@ -19,6 +19,7 @@ public class Text : MaskableGraphic, ILayoutElement
     [SerializeField] private string _content = string.Empty;
     [SerializeField] private Font? _font = Font.GetDefault();
     [SerializeField] private int _fontSize = 14;
+    [SerializeField] private string? _language;
     [SerializeField] private FontStyle _fontStyle;
     [SerializeField] private TextAnchor _alignment = TextAnchor.UpperLeft;
     [SerializeField] private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -58,6 +59,17 @@ public class Text : MaskableGraphic, ILayoutElement
             _font = value;
             SetAllDirty();
         }
+    }
+
+    /// <summary>
+    /// The language of <see cref="Content"/> as a tag ("ja", "ko", "zh-Hans", "zh-Hant", …): Korean and Chinese texts
+    /// are drawn with their font's regional faces. Null or empty uses the fonts' own faces (Japanese forms for the
+    /// default font).
+    /// </summary>
+    public string? Language
+    {
+        get => _language;
+        set => Set(ref _language, string.IsNullOrEmpty(value) ? null : value);
     }
 
     public int FontSize
@@ -314,6 +326,7 @@ public class Text : MaskableGraphic, ILayoutElement
         ResizeTextForBestFit = _resizeTextForBestFit,
         ResizeTextMinSize = _resizeTextMinSize,
         ResizeTextMaxSize = _resizeTextMaxSize,
+        Language = _language,
         ScaleFactor = PixelScale(),
     };
 

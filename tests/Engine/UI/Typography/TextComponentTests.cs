@@ -101,6 +101,7 @@ public sealed class TextComponentTests
         ("min", t => t.ResizeTextMinSize = 3),
         ("max", t => t.ResizeTextMaxSize = 60),
         ("rich", t => t.SupportRichText = false),
+        ("language", t => t.Language = "ko"),
     }.Select(c => new object[] { c.Item1, c.Item2 });
 
     [Theory]
