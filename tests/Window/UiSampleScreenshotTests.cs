@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.IO;
 using System.Numerics;
 using System.Threading.Tasks;
@@ -20,9 +21,9 @@ public sealed class UiSampleScreenshotTests
     {
         using var dir = new TempFolder();
         var png = dir.File("ui.png");
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", UiSampleScene.Address, "--development", "--frames", frames.ToString(), "--screenshot", png, "--data-dir", dir.File("data")]));
+        var run = Task.Run(() => ZenvireProcess.Run(["--scene", UiSampleScene.Address, "--development", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--data-dir", dir.File("data")]));
         if (resizeTo is { } size)
-            Xdotool.Run(TimeSpan.FromSeconds(60), "search", "--sync", "--name", Xdotool.WindowTitle(), "windowsize", size.Width.ToString(), size.Height.ToString());
+            Xdotool.Run(TimeSpan.FromSeconds(60), "search", "--sync", "--name", Xdotool.WindowTitle(), "windowsize", size.Width.ToString(CultureInfo.InvariantCulture), size.Height.ToString(CultureInfo.InvariantCulture));
         var r = run.GetAwaiter().GetResult();
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);

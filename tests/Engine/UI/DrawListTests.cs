@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -143,9 +144,9 @@ public sealed class DrawListTests
     private static string Dump(UIDrawList list)
     {
         var sb = new System.Text.StringBuilder();
-        foreach (var v in list.Vertices) sb.Append($"{v.Position.X:F2},{v.Position.Y:F2} {v.Color} {v.Uv.X:F3},{v.Uv.Y:F3}\n");
+        foreach (var v in list.Vertices) sb.Append(CultureInfo.InvariantCulture, $"{v.Position.X:F2},{v.Position.Y:F2} {v.Color} {v.Uv.X:F3},{v.Uv.Y:F3}\n");
         foreach (var i in list.Indices) sb.Append(i).Append(' ');
-        foreach (var c in list.Commands) sb.Append($"\n{c.IndexStart}+{c.IndexCount} {c.Clipped} {c.ClipRect}");
+        foreach (var c in list.Commands) sb.Append(CultureInfo.InvariantCulture, $"\n{c.IndexStart}+{c.IndexCount} {c.Clipped} {c.ClipRect}");
         return sb.ToString();
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -260,7 +261,7 @@ public sealed class LayoutTests
         var sb = new System.Text.StringBuilder();
         void Walk(Transform t, string path)
         {
-            if (t is RectTransform rt) sb.Append($"{path} {rt.Rect.Width:F2}x{rt.Rect.Height:F2} at {rt.AnchoredPosition.X:F2},{rt.AnchoredPosition.Y:F2}\n");
+            if (t is RectTransform rt) sb.Append(CultureInfo.InvariantCulture, $"{path} {rt.Rect.Width:F2}x{rt.Rect.Height:F2} at {rt.AnchoredPosition.X:F2},{rt.AnchoredPosition.Y:F2}\n");
             for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), path + "/" + t.GetChild(i).GameObject.Name);
         }
         Walk(root, root.GameObject.Name);
