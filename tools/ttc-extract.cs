@@ -1,10 +1,7 @@
 // Own sfnt splitter: no BCL or served NuGet library writes one font of a TrueType/OpenType collection out as a standalone file.
 // Usage: dotnet run tools/ttc-extract.cs -- in.ttc index out.otf
 //        dotnet run tools/ttc-extract.cs -- --verify font.otf
-using System;
 using System.Buffers.Binary;
-using System.Collections.Generic;
-using System.IO;
 using System.Text;
 
 if (args.Length == 2 && args[0] == "--verify")
