@@ -18,6 +18,8 @@ public static class SampleScenes
         },
         [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
+        [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
+        [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
     };
 
     public static void RegisterAll(EngineHost host)
