@@ -215,7 +215,7 @@ public sealed class EngineHost : IDisposable
         return file;
     }
 
-        /// <summary>Asks the application to quit: quit hooks run, preferences are flushed to disk, and the host loop stops.</summary>
+    /// <summary>Asks the application to quit: quit hooks run, preferences are flushed to disk, and the host loop stops.</summary>
     public void RequestQuit()
     {
         if (QuitRequested) return;
