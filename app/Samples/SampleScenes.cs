@@ -18,6 +18,9 @@ public static class SampleScenes
         },
         [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
+        [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
+        [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
+        [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)
