@@ -18,6 +18,7 @@ public static class SampleScenes
         },
         [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
+        [BackKeySampleScene.Address] = BackKeySampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)
