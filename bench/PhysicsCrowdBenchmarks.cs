@@ -7,9 +7,9 @@ using Engine.Physics;
 namespace Bench;
 
 /// <summary>
-/// One fixed step of a run's crowd: 500 dynamic capsules packed shoulder to shoulder in a disc behind their leader,
-/// each pulled towards the centre as the formation does, so neighbours push each other every step; on a ground box,
-/// with a row of trigger gates and the track's rails beside them. The step's budget is 0.5 ms.
+/// One fixed step of a run's crowd: 500 dynamic capsules packed shoulder to shoulder in the run's formation (a golden-angle
+/// disc), each steered to its place in it, so neighbours touch and push each other every step; on a ground box, with rows
+/// of trigger gates and the track's rails beside them. The step's budget is 0.5 ms.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PercentileConfig))]
@@ -20,6 +20,7 @@ public class PhysicsCrowdBenchmarks
     private EngineHost _host = null!;
     private PhysicsWorld _world = null!;
     private Rigidbody[] _bodies = null!;
+    private Vector3[] _places = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -45,13 +46,15 @@ public class PhysicsCrowdBenchmarks
             }
 
         _bodies = new Rigidbody[Soldiers];
+        _places = new Vector3[Soldiers];
         var golden = MathF.PI * (3f - MathF.Sqrt(5f));
         for (var i = 0; i < Soldiers; i++)
         {
             var r = 0.32f * MathF.Sqrt(i + 1);
             var a = i * golden;
             var go = new GameObject("Soldier");
-            go.Transform.Position = Centre + new Vector3(MathF.Cos(a) * r, 0.5f, MathF.Sin(a) * r);
+            _places[i] = Centre + new Vector3(MathF.Cos(a) * r, 0.5f, MathF.Sin(a) * r);
+            go.Transform.Position = _places[i];
             var capsule = go.AddComponent<CapsuleCollider>();
             capsule.Radius = 0.3f;
             capsule.Height = 1f;
@@ -71,10 +74,11 @@ public class PhysicsCrowdBenchmarks
 
     private void Step()
     {
-        foreach (var body in _bodies)
+        for (var i = 0; i < Soldiers; i++)
         {
-            var toCentre = Centre - body.Position;
-            body.Velocity = new Vector3(toCentre.X * 2f, body.Velocity.Y, toCentre.Z * 2f);
+            var body = _bodies[i];
+            var toPlace = _places[i] - body.Position;
+            body.Velocity = new Vector3(toPlace.X * 5f, body.Velocity.Y, toPlace.Z * 5f);
         }
         _world.Step(0.02f);
     }
