@@ -8,8 +8,8 @@ namespace Bench;
 
 /// <summary>
 /// One fixed step of a run's crowd: 500 dynamic capsules packed shoulder to shoulder in the run's formation (a golden-angle
-/// disc), each steered to its place in it, so neighbours touch and push each other every step; on a ground box, with rows
-/// of trigger gates and the track's rails beside them. The step's budget is 0.5 ms.
+/// disc 14 units across), each steered to its place in it, so neighbours touch and push each other every step; on a ground
+/// box, with rows of trigger gates ahead and rails on both sides. The step's budget is 0.5 ms.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PercentileConfig))]
@@ -28,8 +28,8 @@ public class PhysicsCrowdBenchmarks
         _host = BenchHost.Create();
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 60);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(9, 1, 200);
-        foreach (var x in new[] { -4.7f, 4.7f })
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 200);
+        foreach (var x in new[] { -9.5f, 9.5f })
         {
             var rail = new GameObject("Rail");
             rail.Transform.Position = new Vector3(x, 0.3f, 60);
