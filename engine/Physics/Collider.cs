@@ -20,6 +20,20 @@ public abstract class Collider : Behaviour
     internal WorldShape Shape;
     internal readonly int Id = ++_nextId;
 
+    /// <summary>This collider's leaf in its world's query tree, or <see cref="AabbTree.Null"/>.</summary>
+    internal int Leaf = AabbTree.Null;
+
+    /// <summary>This collider's place among its world's sorted proxies as of the last step.</summary>
+    internal int ProxyIndex = -1;
+
+    private int _handlerComponents = -1;
+    private int _handlerBodies = -1;
+    private bool _hasTriggerHandler;
+    private bool _hasCollisionHandler;
+
+    /// <summary>Increases whenever any collider's shape properties change, so the query tree knows to look again.</summary>
+    internal static int ShapeChanges { get; private set; }
+
     public bool IsTrigger { get => _isTrigger; set => _isTrigger = value; }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
@@ -51,6 +65,34 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether this collider's object or its body's object has a component taking trigger (or collision) callbacks,
+    /// enabled or not; cached until components or bodies change anywhere.
+    /// </summary>
+    internal bool HasHandlers(bool trigger)
+    {
+        var bodies = PhysicsWorld.Current.BodyStamp;
+        if (_handlerComponents != GameObject.ComponentChanges || _handlerBodies != bodies)
+        {
+            _handlerComponents = GameObject.ComponentChanges;
+            _handlerBodies = bodies;
+            _hasTriggerHandler = _hasCollisionHandler = false;
+            Scan(GameObject);
+            if (AttachedRigidbody?.GameObject is { } bodyObject && !ReferenceEquals(bodyObject, GameObject)) Scan(bodyObject);
+        }
+        return trigger ? _hasTriggerHandler : _hasCollisionHandler;
+    }
+
+    private void Scan(GameObject target)
+    {
+        var components = target.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            _hasTriggerHandler |= components[i] is ITriggerHandler;
+            _hasCollisionHandler |= components[i] is ICollisionHandler;
+        }
+    }
+
     protected override void OnEnable() => PhysicsWorld.Current.Add(this);
     protected override void OnDisable() => PhysicsWorld.Current.Remove(this);
 
@@ -63,8 +105,28 @@ public abstract class Collider : Behaviour
         Shape = ComputeShape(t);
     }
 
+    /// <summary>
+    /// Moves the world shape by <paramref name="delta"/> after its transform (or an ancestor's) was translated by that
+    /// much and nothing else changed, which is cheaper than recomputing it; recomputes it when it was not up to date at
+    /// <paramref name="versionBefore"/>, the transform's version before the move.
+    /// </summary>
+    internal void Translated(Vector3 delta, int versionBefore)
+    {
+        if (_shapeVersion != versionBefore)
+        {
+            Refresh();
+            return;
+        }
+        Shape.Translate(delta);
+        _shapeVersion = Transform.Version;
+    }
+
     /// <summary>Forces the next <see cref="Refresh"/> to recompute (after a shape property change).</summary>
-    protected void Invalidate() => _shapeVersion = int.MinValue;
+    protected void Invalidate()
+    {
+        _shapeVersion = int.MinValue;
+        ShapeChanges++;
+    }
 
     private protected abstract WorldShape ComputeShape(Transform t);
 }
