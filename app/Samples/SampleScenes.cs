@@ -19,6 +19,7 @@ public static class SampleScenes
         [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
         [BackKeySampleScene.Address] = BackKeySampleScene.Build,
+        [RenderTextureSampleScene.Address] = RenderTextureSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)
