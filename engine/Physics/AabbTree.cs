@@ -66,47 +66,57 @@ internal sealed class AabbTree
         where TVisitor : struct, IRayVisitor
     {
         if (_root == Null) return;
-        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        var grow = new Vector3(inflate);
+        var inv = new Vector3(Reciprocal(dir.X), Reciprocal(dir.Y), Reciprocal(dir.Z));
+        // Boxes grown by the inflation are tested as the unchanged boxes against origins moved the other way.
+        var fromMin = origin + new Vector3(inflate);
+        var fromMax = origin - new Vector3(inflate);
+        var nodes = _nodes;
+        if (!SegmentHitsBox(nodes[_root].Min, nodes[_root].Max, fromMin, fromMax, inv, maxDistance)) return;
+        var stack = _stack;
         var top = 0;
-        _stack[top++] = _root;
+        stack[top++] = _root;
         while (top > 0)
         {
-            var id = _stack[--top];
-            ref readonly var n = ref _nodes[id];
-            if (!SegmentHitsBox(n.Min - grow, n.Max + grow, origin, dir, inv, maxDistance)) continue;
+            ref readonly var n = ref nodes[stack[--top]];
             if (n.IsLeaf)
             {
                 maxDistance = visit.Visit(n.Collider!, maxDistance);
                 if (maxDistance < 0f) return;
                 continue;
             }
-            if (top + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
-            _stack[top++] = n.Child1;
-            _stack[top++] = n.Child2;
+            // Children are tested before they are pushed; the box test is cheaper than the push and pop.
+            ref readonly var c1 = ref nodes[n.Child1];
+            ref readonly var c2 = ref nodes[n.Child2];
+            var hit1 = SegmentHitsBox(c1.Min, c1.Max, fromMin, fromMax, inv, maxDistance);
+            var hit2 = SegmentHitsBox(c2.Min, c2.Max, fromMin, fromMax, inv, maxDistance);
+            if (top + 2 > stack.Length)
+            {
+                Array.Resize(ref _stack, stack.Length * 2);
+                stack = _stack;
+            }
+            if (hit1) stack[top++] = n.Child1;
+            if (hit2) stack[top++] = n.Child2;
         }
     }
 
-    /// <summary>Slab test of the segment [0, maxDistance] from <paramref name="o"/> along <paramref name="d"/> against a box.</summary>
-    private static bool SegmentHitsBox(Vector3 min, Vector3 max, Vector3 o, Vector3 d, Vector3 inv, float maxDistance)
+    /// <summary>
+    /// Slab test of the segment [0, maxDistance] against a box, measured from <paramref name="fromMin"/> to the box's
+    /// minimum corner and from <paramref name="fromMax"/> to its maximum, given the reciprocal of the direction (with huge
+    /// stand-ins for zero components, so a segment parallel to a slab is kept only inside it).
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool SegmentHitsBox(Vector3 min, Vector3 max, Vector3 fromMin, Vector3 fromMax, Vector3 inv, float maxDistance)
     {
-        float tmin = 0f, tmax = maxDistance;
-        for (var i = 0; i < 3; i++)
-        {
-            if (MathF.Abs(d[i]) < 1e-12f)
-            {
-                if (o[i] < min[i] || o[i] > max[i]) return false;
-                continue;
-            }
-            var t1 = (min[i] - o[i]) * inv[i];
-            var t2 = (max[i] - o[i]) * inv[i];
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tmin = MathF.Max(tmin, t1);
-            tmax = MathF.Min(tmax, t2);
-            if (tmin > tmax) return false;
-        }
-        return true;
+        var t1 = (min - fromMin) * inv;
+        var t2 = (max - fromMax) * inv;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+        return enter <= exit;
     }
+
+    private static float Reciprocal(float d) => MathF.Abs(d) < 1e-12f ? (d < 0f ? -1e30f : 1e30f) : 1f / d;
 
     private static bool Contains(Vector3 outerMin, Vector3 outerMax, Vector3 min, Vector3 max) =>
         outerMin.X <= min.X && outerMin.Y <= min.Y && outerMin.Z <= min.Z &&
