@@ -40,19 +40,18 @@ public abstract class Collider : Behaviour
     public Vector3 Center { get => _center; set { _center = value; Invalidate(); } }
 
     /// <summary>The body on this object or its nearest ancestor with one, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody
+    public Rigidbody? AttachedRigidbody => BodyIn(PhysicsWorld.Current);
+
+    /// <summary><see cref="AttachedRigidbody"/> for a caller that holds the current world already.</summary>
+    internal Rigidbody? BodyIn(PhysicsWorld world)
     {
-        get
+        if (_bodyStamp != world.BodyStamp)
         {
-            var world = PhysicsWorld.Current;
-            if (_bodyStamp != world.BodyStamp)
-            {
-                _bodyStamp = world.BodyStamp;
-                _body = GameObject.GetComponentInParent<Rigidbody>();
-                if (_body is { IsActiveAndEnabled: false }) _body = null;
-            }
-            return _body;
+            _bodyStamp = world.BodyStamp;
+            _body = GameObject.GetComponentInParent<Rigidbody>();
+            if (_body is { IsActiveAndEnabled: false }) _body = null;
         }
+        return _body;
     }
 
     /// <summary>World-space axis-aligned bounds (as of the latest physics step or query).</summary>
@@ -69,16 +68,16 @@ public abstract class Collider : Behaviour
     /// Whether this collider's object or its body's object has a component taking trigger (or collision) callbacks,
     /// enabled or not; cached until components or bodies change anywhere.
     /// </summary>
-    internal bool HasHandlers(bool trigger)
+    internal bool HasHandlers(PhysicsWorld world, bool trigger)
     {
-        var bodies = PhysicsWorld.Current.BodyStamp;
+        var bodies = world.BodyStamp;
         if (_handlerComponents != GameObject.ComponentChanges || _handlerBodies != bodies)
         {
             _handlerComponents = GameObject.ComponentChanges;
             _handlerBodies = bodies;
             _hasTriggerHandler = _hasCollisionHandler = false;
             Scan(GameObject);
-            if (AttachedRigidbody?.GameObject is { } bodyObject && !ReferenceEquals(bodyObject, GameObject)) Scan(bodyObject);
+            if (BodyIn(world)?.GameObject is { } bodyObject && !ReferenceEquals(bodyObject, GameObject)) Scan(bodyObject);
         }
         return trigger ? _hasTriggerHandler : _hasCollisionHandler;
     }

@@ -221,8 +221,8 @@ internal sealed class PhysicsWorld
 
     private void TryContact(Collider a, Collider b)
     {
-        var ba = a.AttachedRigidbody;
-        var bb = b.AttachedRigidbody;
+        var ba = a.BodyIn(this);
+        var bb = b.BodyIn(this);
         if (ba is null && bb is null) return;
         if (ba is not null && ReferenceEquals(ba, bb)) return;
         var goA = a.GameObject;
@@ -332,8 +332,8 @@ internal sealed class PhysicsWorld
         if (self.IsDestroyed || (other.IsDestroyed && e.Phase is not (ContactPhase.TriggerExit or ContactPhase.CollisionExit))) return;
         var go = self.GameObject;
         if (go.IsDestroyed) return;
-        if (!self.HasHandlers(e.Phase is ContactPhase.TriggerEnter or ContactPhase.TriggerStay or ContactPhase.TriggerExit)) return;
-        var bodyObject = self.AttachedRigidbody?.GameObject;
+        if (!self.HasHandlers(this, e.Phase is ContactPhase.TriggerEnter or ContactPhase.TriggerStay or ContactPhase.TriggerExit)) return;
+        var bodyObject = self.BodyIn(this)?.GameObject;
         DeliverTo(e, go, other, normalTowardsSelf);
         if (bodyObject is not null && !ReferenceEquals(bodyObject, go)) DeliverTo(e, bodyObject, other, normalTowardsSelf);
     }
