@@ -71,16 +71,19 @@ public sealed class AssetCatalogue
 
     public bool HasScene(string address) => _scenes.ContainsKey(address);
 
-    /// <summary>Whether anything is known at the address (registered or a file a loader would read).</summary>
+    /// <summary>
+    /// Whether anything is known at the address (registered, or a file a loader would read that stays inside the content
+    /// root with its links followed). Throws <see cref="ArgumentException"/> for an invalid address.
+    /// </summary>
     public bool Exists(string address)
     {
         AssetAddress.Validate(address);
         if (_scenes.ContainsKey(address) || _prefabs.ContainsKey(address) || _objects.ContainsKey(address)) return true;
-        var basePath = AssetAddress.Resolve(ContentRoot, address);
-        if (File.Exists(basePath) || Directory.Exists(basePath)) return true;
+        var basePath = Path.GetFullPath(Path.Combine(ContentRoot, address));
+        if ((File.Exists(basePath) || Directory.Exists(basePath)) && AssetAddress.IsInside(ContentRoot, basePath)) return true;
         foreach (var l in _loaders)
             foreach (var ext in l.Extensions)
-                if (File.Exists(basePath + ext)) return true;
+                if (File.Exists(basePath + ext) && AssetAddress.IsInside(ContentRoot, basePath + ext)) return true;
         return false;
     }
 
@@ -113,13 +116,17 @@ public sealed class AssetCatalogue
 
     /// <summary>
     /// Reads an asset at once, bypassing the cache: for small records that must be known synchronously (build
-    /// settings). Answers null when nothing is at the address; a malformed asset throws <see cref="AssetLoadException"/>.
+    /// settings). Answers null when nothing is at the address; an asset that cannot be read or built throws
+    /// <see cref="AssetLoadException"/> naming the address and the reason; an invalid address throws <see cref="ArgumentException"/>.
     /// </summary>
     public T? LoadNow<T>(string address) where T : class
     {
+        AssetAddress.Validate(address);
         var key = new AssetKey(address, null, typeof(T));
-        try { return (T)LoadNow(key); }
-        catch (AssetLoadException) when (!Exists(address)) { return null; }
+        var value = Read(key);
+        if (value is null)
+            return Exists(address) ? throw new AssetLoadException($"No {typeof(T).Name} asset exists at the address '{address}'.") : null;
+        return value as T ?? throw new AssetLoadException($"The asset at '{address}' is a {value.GetType().Name}, not a {typeof(T).Name}.");
     }
 
     /// <summary>Builds the prefab now.</summary>
@@ -176,7 +183,7 @@ public sealed class AssetCatalogue
         }
         try
         {
-            var value = LoadNow(key);
+            var value = Read(key) ?? throw new AssetLoadException($"No {key.Type.Name} asset exists at the address '{key.Address}'.");
             if (value is not T typed) throw new AssetLoadException($"The asset at '{key.Address}' is a {value.GetType().Name}, not a {typeof(T).Name}.");
             _cache[key] = new Entry(value) { RefCount = 1 };
             handle.Succeed(typed);
@@ -187,21 +194,33 @@ public sealed class AssetCatalogue
         }
     }
 
-    private object LoadNow(AssetKey key)
+    /// <summary>The asset built from the registered factory or the first file a loader accepts; null when there is neither.</summary>
+    private object? Read(AssetKey key)
     {
-        if (_objects.TryGetValue(key.Address, out var factory)) return factory(key);
-        var basePath = AssetAddress.Resolve(ContentRoot, key.Address);
-        for (var i = _loaders.Count - 1; i >= 0; i--)
+        try
         {
-            var loader = _loaders[i];
-            if (!loader.CanLoad(key.Type)) continue;
-            foreach (var ext in loader.Extensions)
+            if (_objects.TryGetValue(key.Address, out var factory)) return factory(key);
+            var basePath = AssetAddress.Resolve(ContentRoot, key.Address);
+            for (var i = _loaders.Count - 1; i >= 0; i--)
             {
-                var path = basePath.EndsWith(ext, StringComparison.OrdinalIgnoreCase) ? basePath : basePath + ext;
-                if (File.Exists(path)) return loader.Load(path, key);
+                var loader = _loaders[i];
+                if (!loader.CanLoad(key.Type)) continue;
+                foreach (var ext in loader.Extensions)
+                {
+                    var path = basePath.EndsWith(ext, StringComparison.OrdinalIgnoreCase) ? basePath : basePath + ext;
+                    if (!File.Exists(path)) continue;
+                    if (!AssetAddress.IsInside(ContentRoot, path))
+                        throw new AssetLoadException($"The asset at '{key.Address}' leads outside the content root through a link.");
+                    return loader.Load(path, key);
+                }
             }
+            return null;
         }
-        throw new AssetLoadException($"No {key.Type.Name} asset exists at the address '{key.Address}'.");
+        catch (AssetLoadException) { throw; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new AssetLoadException($"Loading '{key.Address}' as {key.Type.Name} failed: {e.Message}", e);
+        }
     }
 
     /// <summary>Gives back one reference to a loaded asset found by the object itself; false when the catalogue holds no such asset.</summary>
@@ -215,6 +234,28 @@ public sealed class AssetCatalogue
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Loads now through the cache and holds one reference: for the assets a record refers to, resolved while the
+    /// record loads. Give it back with <see cref="Release"/>. Throws <see cref="AssetLoadException"/>.
+    /// </summary>
+    public object Acquire(AssetReference reference, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(reference);
+        ArgumentNullException.ThrowIfNull(type);
+        try { AssetAddress.Validate(reference.Address); }
+        catch (ArgumentException e) { throw new AssetLoadException(e.Message, e); }
+        var key = new AssetKey(reference.Address, reference.SubObjectName, type);
+        if (_cache.TryGetValue(key, out var cached))
+        {
+            cached.RefCount++;
+            return cached.Value;
+        }
+        var value = Read(key) ?? throw new AssetLoadException($"No {type.Name} asset exists at the address '{key.Address}'.");
+        if (!type.IsInstanceOfType(value)) throw new AssetLoadException($"The asset at '{key.Address}' is a {value.GetType().Name}, not a {type.Name}.");
+        _cache[key] = new Entry(value) { RefCount = 1 };
+        return value;
     }
 
     internal void ReleaseReference(AssetKey key)

@@ -35,19 +35,21 @@ public sealed class AudioMixerLoader : IAssetLoader
     private static AudioMixer Build(Definition def, string fallbackName, string address)
     {
         var groups = def.Groups ?? new List<GroupDefinition>();
-        var master = groups.Count > 0 && groups[0].Path is { Length: > 0 } p ? p.Split('/', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "Master" : "Master";
+        var master = groups.Count > 0 && groups[0]?.Path is { Length: > 0 } p ? p.Split('/', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "Master" : "Master";
         var mixer = new AudioMixer(string.IsNullOrEmpty(def.Name) ? fallbackName : def.Name, master);
         try
         {
-            foreach (var g in groups)
+            for (var i = 0; i < groups.Count; i++)
             {
-                if (string.IsNullOrEmpty(g.Path)) throw new AssetLoadException($"The mixer '{address}' has a group without a path.");
-                mixer.AddGroup(g.Path).VolumeDb = g.Volume;
+                if (groups[i] is not { Path: { Length: > 0 } path } g) throw new AssetLoadException($"Group {i} of the mixer '{address}' has no path.");
+                mixer.AddGroup(path).VolumeDb = g.Volume;
             }
-            foreach (var e in def.Exposed ?? new List<ExposedDefinition>())
+            var exposed = def.Exposed ?? new List<ExposedDefinition>();
+            for (var i = 0; i < exposed.Count; i++)
             {
-                if (string.IsNullOrEmpty(e.Name) || string.IsNullOrEmpty(e.Group)) throw new AssetLoadException($"The mixer '{address}' has an exposed parameter without a name or group.");
-                mixer.ExposeVolume(e.Name, e.Group);
+                if (exposed[i] is not { Name: { Length: > 0 } name, Group: { Length: > 0 } group })
+                    throw new AssetLoadException($"Exposed parameter {i} of the mixer '{address}' has no name or group.");
+                mixer.ExposeVolume(name, group);
             }
         }
         catch (ArgumentException e)
@@ -57,7 +59,7 @@ public sealed class AudioMixerLoader : IAssetLoader
         return mixer;
     }
 
-private sealed class Definition
+    private sealed class Definition
     {
         public string? Name { get; set; }
         public List<GroupDefinition>? Groups { get; set; }

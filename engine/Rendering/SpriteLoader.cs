@@ -26,6 +26,8 @@ public sealed class SpriteLoader : IAssetLoader
     private static SpriteMeta? ReadMeta(string path, AssetKey key)
     {
         if (!File.Exists(path)) return null;
+        if (!AssetAddress.IsInside(Path.GetDirectoryName(path)!, path))
+            throw new AssetLoadException($"The sprite settings of '{key.Address}' lead outside their folder through a link.");
         try { return JsonSerializer.Deserialize<SpriteMeta>(File.ReadAllText(path), SpriteMeta.Options); }
         catch (JsonException e) { throw new AssetLoadException($"The sprite settings of '{key.Address}' are malformed: {e.Message}", e); }
     }

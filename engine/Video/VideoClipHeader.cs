@@ -4,6 +4,7 @@ namespace Engine.Video;
 /// The "clip.json" of a clip. Frames are, in order of preference: a sprite strip <see cref="Strip"/> cut into
 /// Width × Height cells left to right, row by row; files named by <see cref="Frames"/> (a format like
 /// "frame_{0:000}.png") for indices from <see cref="FirstFrame"/>; or, in a local folder, every other PNG by name.
+/// Names are relative to the clip's folder and may not leave it.
 /// </summary>
 public sealed class VideoClipHeader
 {

@@ -85,7 +85,7 @@ public sealed class AVFixture : IDisposable
 
     public void Dispose()
     {
-        Framework.Dispose();
-        AVNativePlugins.Reset();
+        try { Framework.Dispose(); }
+        finally { AVNativePlugins.Reset(); }
     }
 }

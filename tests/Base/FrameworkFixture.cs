@@ -24,8 +24,11 @@ public sealed class FrameworkFixture : IDisposable
     {
         ZVException.IsHandlerAutoDisposed = true;
         ZVException.Handler = new DefaultZVExceptionHandler();
-        Engine.Dispose();
-        ServiceLocator.Reset();
-        NativePlugins.Reset();
+        try { Engine.Dispose(); }
+        finally
+        {
+            ServiceLocator.Reset();
+            NativePlugins.Reset();
+        }
     }
 }

@@ -4,14 +4,16 @@ using Engine;
 
 namespace Tests.Engine;
 
-/// <summary>A headless host on a fresh temporary data folder; dispose to tear it down.</summary>
+/// <summary>
+/// A headless host on a fresh temporary data folder; dispose to tear it down. Its <see cref="Log"/> fails the test at
+/// dispose on any error or exception logged that the test did not declare with <c>Log.Expect</c>.
+/// </summary>
 public sealed class EngineFixture : IDisposable
 {
     public EngineFixture(bool debugBuild = true, string? contentRoot = null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "zenvire-tests", Guid.NewGuid().ToString("N"));
-        Log = new MemoryLogSink();
-        Debug.AddSink(Log);
+        DataDirectory = Directory.CreateTempSubdirectory("zenvire-tests-").FullName;
+        Log = new LogGuard();
         Host = new EngineHost(new EngineOptions
         {
             DataDirectory = DataDirectory,
@@ -25,7 +27,7 @@ public sealed class EngineFixture : IDisposable
 
     public EngineHost Host { get; }
     public string DataDirectory { get; }
-    public MemoryLogSink Log { get; }
+    public LogGuard Log { get; }
     public ScriptedInputSource Input { get; } = new();
     public RecordingUrlOpener Urls { get; } = new();
 
@@ -34,9 +36,12 @@ public sealed class EngineFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Debug.RemoveSink(Log);
-        try { Directory.Delete(DataDirectory, recursive: true); }
-        catch (IOException) { }
+        try { Host.Dispose(); }
+        finally
+        {
+            try { Directory.Delete(DataDirectory, recursive: true); }
+            catch (IOException) { }
+            Log.Dispose();
+        }
     }
 }

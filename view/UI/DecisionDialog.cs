@@ -16,7 +16,11 @@ public abstract class DecisionDialog : Dialog
     /// <summary>Whether the decision was made; the decision buttons do nothing afterwards.</summary>
     public bool IsDecided => decided;
 
-    /// <summary>Publishes the decision once and completes; a close without a decision publishes nothing.</summary>
+    /// <summary>
+    /// Publishes the decision once and completes. A close without a decision (close button, back key, outside touch)
+    /// publishes nothing and leaves the stream open, since a kept dialog may be shown again and decide. Destroying the
+    /// dialog completes it without a value: no decision can come any more, and a waiter must not wait for ever.
+    /// </summary>
     public Observable<bool> OnDecidedAsObservable() => onDecided;
 
     protected override void Start()
@@ -28,6 +32,7 @@ public abstract class DecisionDialog : Dialog
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        onDecided.OnCompleted();
         onDecided.Dispose();
     }
 

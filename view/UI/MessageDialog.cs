@@ -4,7 +4,10 @@ using R3;
 
 namespace Zenvire.View.UI;
 
-/// <summary>A dialog with a title, a message and an OK button that decides true and closes.</summary>
+/// <summary>
+/// A dialog with a title, a message and an OK button that decides true and closes. Like the close button, the
+/// decision buttons act only on a shown dialog: a tap while it slides in or out is ignored.
+/// </summary>
 public class MessageDialog : DecisionDialog
 {
     private string rawTitle = "";
@@ -55,7 +58,7 @@ public class MessageDialog : DecisionDialog
         base.Start();
         OkButton?.OnClickAsObservable().Subscribe(this, static (u, self) =>
         {
-            if (!self.IsDecided) self.OnOkButtonClicked(u);
+            if (self.IsShowing && !self.IsDecided) self.OnOkButtonClicked(u);
         }).AddTo(this);
     }
 

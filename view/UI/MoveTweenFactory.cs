@@ -5,7 +5,10 @@ using Engine.UI;
 
 namespace Zenvire.View.UI;
 
-/// <summary>Base of the factories that slide a rectangle's anchored position with ease OutCubic.</summary>
+/// <summary>
+/// Base of the factories that slide a rectangle's anchored position with ease OutCubic, on unscaled time so that
+/// dialogs still open and close while the game is paused by time scale.
+/// </summary>
 public abstract class MoveTweenFactory : ITweenAnimationFactory<RectTransform>
 {
     public Tween CreateTween(Canvas canvas, RectTransform target, float duration, GameObject linkedObject)
@@ -14,7 +17,7 @@ public abstract class MoveTweenFactory : ITweenAnimationFactory<RectTransform>
         var size = target.Rect;
         var (start, end) = Positions(points, target.AnchoredPosition, new Vector2(size.Width, size.Height), target.Pivot);
         if (start is { } from) target.AnchoredPosition = from;
-        return target.TweenAnchorPos(end, duration).SetEase(Ease.OutCubic).SetLink(linkedObject).Pause();
+        return target.TweenAnchorPos(end, duration).SetEase(Ease.OutCubic).SetUpdate(true).SetLink(linkedObject).Pause();
     }
 
     /// <summary>The start (null: the current position) and end in anchored space.</summary>

@@ -14,7 +14,7 @@ public class OkCancelDialog : MessageDialog
         base.Start();
         CancelButton?.OnClickAsObservable().Subscribe(this, static (u, self) =>
         {
-            if (!self.IsDecided) self.OnCancelButtonClicked(u);
+            if (self.IsShowing && !self.IsDecided) self.OnCancelButtonClicked(u);
         }).AddTo(this);
     }
 

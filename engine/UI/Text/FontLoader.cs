@@ -22,6 +22,8 @@ public sealed class FontLoader : IAssetLoader
             var boldPath = Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, name[..^"Regular".Length] + "Bold" + Path.GetExtension(path));
             if (File.Exists(boldPath))
             {
+                if (!AssetAddress.IsInside(Path.GetDirectoryName(path)!, boldPath))
+                    throw new AssetLoadException($"The bold face of '{key.Address}' leads outside its folder through a link.");
                 Check(boldPath, key.Address);
                 font.Bold = new Font(Path.GetFileNameWithoutExtension(boldPath), boldPath);
             }

@@ -70,6 +70,7 @@ public sealed class ZVExceptionTests
     public void ReportTextOfAHandledFrameworkExceptionIsExact()
     {
         using var f = new FrameworkFixture();
+        f.Engine.Log.Expect<ZVException>("bad");
         var published = Published(f);
         var ex = new ZVException("bad");
         EngineTask.ReportUnobserved(ex);
@@ -91,6 +92,7 @@ public sealed class ZVExceptionTests
     public void ForeignExceptionGetsOnlyTheTwoHandlingEntries()
     {
         using var f = new FrameworkFixture();
+        f.Engine.Log.Expect<InvalidOperationException>("plain");
         var ex = new InvalidOperationException("plain");
         EngineTask.ReportUnobserved(ex);
         Assert.Equal("IsUnovservedTaskException:True,IsHandledKey:True", DefaultZVExceptionFormatter.FormatData(ex.Data));
@@ -100,6 +102,7 @@ public sealed class ZVExceptionTests
     public void InnerExceptionIsReportedAfterALineBreak()
     {
         using var f = new FrameworkFixture();
+        f.Engine.Log.Expect<InvalidOperationException>("outer");
         var published = Published(f);
         var ex = Thrown(() => new InvalidOperationException("outer", new ArgumentException("inner")));
         EngineTask.ReportUnobserved(ex);
@@ -120,6 +123,7 @@ public sealed class ZVExceptionTests
         var handler = new CountingHandler();
         ZVException.Handler = handler;
         var published = Published(f);
+        f.Engine.Log.Expect<ZVCoreException>("once");
         var ex = new ZVCoreException("once");
 
         EngineTask.ReportUnobserved(ex);
@@ -136,6 +140,7 @@ public sealed class ZVExceptionTests
     public void ForgottenTaskFailureReachesTheHandler()
     {
         using var f = new FrameworkFixture();
+        f.Engine.Log.Expect<ZVCoreException>("late");
         var published = Published(f);
         Fail().Forget();
         Assert.Empty(published);
@@ -159,6 +164,7 @@ public sealed class ZVExceptionTests
         var current = new CountingHandler();
         ZVException.Handler = current;
 
+        f.Engine.Log.Expect<ZVCoreException>("x");
         var ex = new ZVCoreException("x");
         EngineTask.ReportUnobserved(ex);
         Assert.Equal(0, old.Shown);
@@ -182,6 +188,8 @@ public sealed class ZVExceptionTests
         var current = new CountingHandler();
         ZVException.Handler = current;
 
+        f.Engine.Log.Expect<InvalidOperationException>("a");
+        f.Engine.Log.Expect<InvalidOperationException>("b");
         EngineTask.ReportUnobserved(new InvalidOperationException("a"));
         Assert.Equal(1, old.Shown + current.Shown);
         Assert.Equal(1, old.Shown);
@@ -200,6 +208,7 @@ public sealed class ZVExceptionTests
         using var f = new FrameworkFixture();
         ZVException.Handler = new DefaultLoggingHandler();
         EngineTask.UnobservedExceptionLogType = type;
+        if (type is LogType.Error or LogType.Exception) f.Engine.Log.Expect(type, "raw");
         var ex = new InvalidOperationException("raw");
         EngineTask.ReportUnobserved(ex);
 

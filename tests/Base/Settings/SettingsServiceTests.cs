@@ -1,11 +1,12 @@
-using Engine.SystemServices;
 using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
+using Engine.SystemServices;
 using Platform.Native;
+using Tests.Engine;
 using Xunit;
 using Zenvire.Base.Service;
 using Zenvire.Native;
@@ -159,7 +160,8 @@ public sealed class SettingsRestartTests
     [Fact]
     public void StoredValueReadsBackAfterARestart()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "zenvire-tests", Guid.NewGuid().ToString("N"));
+        using var log = new LogGuard();
+        var dir = Directory.CreateTempSubdirectory("zenvire-tests-").FullName;
         try
         {
             Launch(dir, s =>

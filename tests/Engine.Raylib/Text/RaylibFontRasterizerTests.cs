@@ -67,6 +67,7 @@ public sealed class RaylibFontRasterizerTests
     public void ACollectionOrForeignFileIsRefusedWithAReason()
     {
         using var f = new EngineFixture();
+        f.Log.Expect(LogType.Error, "The font 'Collection' cannot be used");
         var path = Path.Combine(f.DataDirectory, "fake.ttc");
         File.WriteAllBytes(path, [.. "ttcf"u8, 0, 2, 0, 0, 0, 0, 0, 1, 0, 0, 0, 12]);
         var r = new RaylibFontRasterizer();

@@ -1,7 +1,9 @@
 using System;
 using System.IO;
 using Engine;
+using Engine.Audio;
 using Engine.Rendering;
+using Engine.UI;
 using Xunit;
 
 namespace Tests.Engine.Assets;
@@ -51,21 +53,109 @@ public sealed class AssetCatalogueTests
         Assert.Equal(0, f.Host.Assets.CachedCount);
     }
 
+    // Each target really exists outside the root, so only the spelling check can give this reason.
     [Theory]
-    [InlineData("../secret")]
-    [InlineData("StageData/../../secret")]
-    [InlineData("/etc/passwd")]
-    [InlineData("C:/Windows/win")]
-    [InlineData("StageData\\S_001")]
-    [InlineData("")]
-    public void AnAddressThatEscapesTheContentRootFailsAndTouchesNothing(string address)
+    [InlineData("../secret", "may not contain '.' or '..' segments")]
+    [InlineData("StageData/../../secret", "may not contain '.' or '..' segments")]
+    [InlineData("/etc/passwd", "must be a relative key")]
+    [InlineData("{outside}/secret", "must be a relative key")]
+    [InlineData("C:/Windows/win", "must be a relative key")]
+    [InlineData("StageData\\S_001", "must be a relative key")]
+    [InlineData("", "cannot be empty")]
+    public void AnAddressThatEscapesTheContentRootFailsAndTouchesNothing(string address, string reason)
     {
-        using var f = WithContent(out _);
+        using var f = WithContent(out var root);
+        address = address.Replace("{outside}", Path.GetDirectoryName(root), StringComparison.Ordinal);
         var h = f.Host.Assets.LoadAsync<StageRecord>(address);
         f.Tick();
         Assert.Equal(AssetStatus.Failed, h.Status);
         Assert.IsType<AssetLoadException>(h.OperationException);
+        Assert.Contains(reason, h.OperationException.Message, StringComparison.Ordinal);
         Assert.Null(h.Result);
+    }
+
+    /// <summary>Links made inside the content root; "outside" is the folder above it, which holds secret.json.</summary>
+    public static TheoryData<string, Action<string, string>, string> Links => new()
+    {
+        { "file link", (root, outside) => File.CreateSymbolicLink(Path.Combine(root, "StageData", "Leak.json"), Path.Combine(outside, "secret.json")), "StageData/Leak" },
+        { "relative file link", (root, _) => File.CreateSymbolicLink(Path.Combine(root, "StageData", "Leak.json"), "../../secret.json"), "StageData/Leak" },
+        { "folder link", (root, outside) => Directory.CreateSymbolicLink(Path.Combine(root, "Linked"), outside), "Linked/secret" },
+        { "chain of links", (root, outside) =>
+            {
+                File.CreateSymbolicLink(Path.Combine(root, "StageData", "Hop.json"), Path.Combine(outside, "secret.json"));
+                File.CreateSymbolicLink(Path.Combine(root, "StageData", "Leak.json"), "Hop.json");
+            }, "StageData/Leak" },
+        { "link under a linked folder", (root, outside) =>
+            {
+                Directory.CreateSymbolicLink(Path.Combine(root, "Up"), "StageData/..");
+                Directory.CreateSymbolicLink(Path.Combine(root, "StageData", "Out"), "../../");
+            }, "Up/StageData/Out/secret" },
+    };
+
+    [Theory, MemberData(nameof(Links))]
+    public void ALinkThatLeadsOutOfTheContentRootIsNotFollowed(string name, Action<string, string> link, string address)
+    {
+        using var f = WithContent(out var root);
+        link(root, Path.GetDirectoryName(root)!);
+        var h = f.Host.Assets.LoadAsync<StageRecord>(address);
+        f.Tick();
+
+        Assert.False(f.Host.Assets.Exists(address), name);
+        Assert.Equal(AssetStatus.Failed, h.Status);
+        Assert.Contains("outside the content root through a link", h.OperationException!.Message, StringComparison.Ordinal);
+        var now = Assert.Throws<AssetLoadException>(() => f.Host.Assets.LoadNow<StageRecord>(address));
+        Assert.Contains("outside the content root through a link", now.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALinkThatStaysInsideTheContentRootIsFollowed()
+    {
+        using var f = WithContent(out var root);
+        File.CreateSymbolicLink(Path.Combine(root, "Alias.json"), Path.Combine("StageData", "S_001.json"));
+        Directory.CreateSymbolicLink(Path.Combine(root, "Stages"), Path.Combine(root, "StageData"));
+        Assert.Equal("First", f.Host.Assets.LoadNow<StageRecord>("Alias")!.name);
+        Assert.Equal("First", f.Host.Assets.LoadNow<StageRecord>("Stages/S_001")!.name);
+    }
+
+    /// <summary>Files that a loader reads beside the asset: each links out of the root to a readable file of its kind.</summary>
+    public static TheoryData<string, Action<string, string>, Func<AssetCatalogue, object?>, string> LinkedCompanions => new()
+    {
+        { "atlas texture", (root, outside) =>
+            {
+                File.Copy(Path.Combine(ContentLocator.Find(), "Sprites", "UI", "white.png"), Path.Combine(outside, "sheet.png"));
+                File.CreateSymbolicLink(Path.Combine(root, "Sprites", "sheet.png"), Path.Combine(outside, "sheet.png"));
+                File.WriteAllText(Path.Combine(root, "Sprites", "Sheet.atlas.json"), "{\"texture\":\"Sprites/sheet.png\",\"sprites\":[]}");
+            }, c => c.LoadNow<SpriteAtlas>("Sprites/Sheet"), "outside the content root through a link" },
+        { "atlas folder sprite", (root, outside) =>
+            {
+                Directory.CreateDirectory(Path.Combine(root, "Sprites", "Icons"));
+                File.Copy(Path.Combine(ContentLocator.Find(), "Sprites", "UI", "white.png"), Path.Combine(outside, "icon.png"));
+                File.CreateSymbolicLink(Path.Combine(root, "Sprites", "Icons", "icon.png"), Path.Combine(outside, "icon.png"));
+                File.WriteAllText(Path.Combine(root, "Sprites", "Icons.atlas.json"), "{\"folder\":\"Sprites/Icons\"}");
+            }, c => c.LoadNow<SpriteAtlas>("Sprites/Icons"), "outside the content root through a link" },
+        { "sprite settings", (root, outside) =>
+            {
+                File.Copy(Path.Combine(ContentLocator.Find(), "Sprites", "UI", "white.png"), Path.Combine(root, "Sprites", "dot.png"));
+                File.WriteAllText(Path.Combine(outside, "dot.json"), "{\"border\":[1,1,1,1]}");
+                File.CreateSymbolicLink(Path.Combine(root, "Sprites", "dot.png.json"), Path.Combine(outside, "dot.json"));
+            }, c => c.LoadNow<Sprite>("Sprites/dot"), "outside their folder through a link" },
+        { "bold face", (root, outside) =>
+            {
+                var fonts = Path.Combine(ContentLocator.Find(), "fonts");
+                File.Copy(Path.Combine(fonts, "LiberationSans-Regular.ttf"), Path.Combine(root, "Sprites", "Face-Regular.ttf"));
+                File.Copy(Path.Combine(fonts, "LiberationSans-Bold.ttf"), Path.Combine(outside, "Face-Bold.ttf"));
+                File.CreateSymbolicLink(Path.Combine(root, "Sprites", "Face-Bold.ttf"), Path.Combine(outside, "Face-Bold.ttf"));
+            }, c => c.LoadNow<Font>("Sprites/Face-Regular"), "outside its folder through a link" },
+    };
+
+    [Theory, MemberData(nameof(LinkedCompanions))]
+    public void AFileReadBesideAnAssetMayNotLinkOutOfTheContentRoot(string name, Action<string, string> link, Func<AssetCatalogue, object?> load, string reason)
+    {
+        using var f = WithContent(out var root);
+        Directory.CreateDirectory(Path.Combine(root, "Sprites"));
+        link(root, Path.GetDirectoryName(root)!);
+        var e = Assert.Throws<AssetLoadException>(() => load(f.Host.Assets));
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{name}: {e.Message}");
     }
 
     [Theory]
@@ -80,6 +170,54 @@ public sealed class AssetCatalogueTests
         f.Tick();
         Assert.Contains(message, seen, StringComparison.Ordinal);
         Assert.True(h.Task.IsFaulted);
+    }
+
+    private static readonly string WhitePng = Path.Combine(ContentLocator.Find(), "Sprites", "UI", "white.png");
+
+    /// <summary>A record written under the root (or an object registered), the address to load it from, and the reason its failure must give.</summary>
+    public static TheoryData<string, Action<string, AssetCatalogue>, Func<AssetCatalogue, string, object?>, string> DamagedRecords => new()
+    {
+        { "Audio/Bad", (root, _) => Write(root, "Audio/Bad.mixer", """{ "groups": [ null ] }"""),
+            (c, a) => c.LoadNow<AudioMixer>(a), "Group 0 of the mixer 'Audio/Bad' has no path" },
+        { "Audio/Bad", (root, _) => Write(root, "Audio/Bad.mixer", """{ "groups": [ { "path": "Master" } ], "exposed": [ { "name": "V", "group": "Master" }, null ] }"""),
+            (c, a) => c.LoadNow<AudioMixer>(a), "Exposed parameter 1 of the mixer 'Audio/Bad' has no name or group" },
+        { "Sprites/Bad", (root, _) =>
+            {
+                File.Copy(WhitePng, Path.Combine(root, "Sprites", "sheet.png"));
+                Write(root, "Sprites/Bad.atlas.json", """{ "texture": "Sprites/sheet.png", "sprites": [ null ] }""");
+            }, (c, a) => c.LoadNow<SpriteAtlas>(a), "Sprite 0 of the atlas 'Sprites/Bad' lacks a name or a rect" },
+        { "Sprites/Bad", (root, _) =>
+            {
+                File.Copy(WhitePng, Path.Combine(root, "Sprites", "sheet.png"));
+                Write(root, "Sprites/Bad.atlas.json", """{ "texture": "Sprites/sheet.png", "sprites": [ { "name": "big", "rect": [0, 0, 64, 4] } ] }""");
+            }, (c, a) => c.LoadNow<SpriteAtlas>(a), "The sprite 'big' of the atlas 'Sprites/Bad' has the rect [0, 0, 64, 4], which does not lie inside its 4×4 texture" },
+        { "Sprites/Bad", (root, _) => Write(root, "Sprites/Bad.atlas.json", """{ "texture": "Sprites/none.png" }"""),
+            (c, a) => c.LoadNow<SpriteAtlas>(a), "The atlas 'Sprites/Bad' names the missing texture 'Sprites/none.png'" },
+        { "Sprites/Bad", (root, _) => Write(root, "Sprites/Bad.atlas.json", """{ "texture": "Sprites" }"""),
+            (c, a) => c.LoadNow<SpriteAtlas>(a), "The atlas 'Sprites/Bad' names the missing texture 'Sprites'" },
+        { "Sprites/Bad", (root, _) =>
+            {
+                Write(root, "Sprites/notes.txt", "not an image");
+                Write(root, "Sprites/Bad.atlas.json", """{ "texture": "Sprites/notes.txt" }""");
+            }, (c, a) => c.LoadNow<SpriteAtlas>(a), "The texture 'Sprites/notes.txt' of the atlas 'Sprites/Bad' is not a readable image" },
+        { "Data/Mixer", (_, c) => c.RegisterObject("Data/Mixer", () => "a text"),
+            (c, a) => c.LoadNow<AudioMixer>(a), "The asset at 'Data/Mixer' is a String, not a AudioMixer" },
+    };
+
+    private static void Write(string root, string file, string text) => File.WriteAllText(Path.Combine(root, file), text);
+
+    [Theory, MemberData(nameof(DamagedRecords))]
+    public void ADamagedRecordFailsWithItsAddressAndTheReason(string address, Action<string, AssetCatalogue> write, Func<AssetCatalogue, string, object?> loadNow, string reason)
+    {
+        using var f = WithContent(out var root);
+        AudioSystem.Install(f.Host);
+        Directory.CreateDirectory(Path.Combine(root, "Audio"));
+        Directory.CreateDirectory(Path.Combine(root, "Sprites"));
+        write(root, f.Host.Assets);
+
+        var now = Record.Exception(() => loadNow(f.Host.Assets, address));
+        Assert.IsType<AssetLoadException>(now);
+        Assert.Contains(reason, now.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -98,6 +98,7 @@ public sealed class LifecycleTests
     public void AnExceptionInOneComponentIsLoggedAndTheFrameGoesOn()
     {
         using var f = new EngineFixture();
+        f.Log.Expect<System.InvalidOperationException>("boom");
         new GameObject("bad").AddComponent<Throwing>();
         Add(new GameObject("good"), "good");
         f.Tick();

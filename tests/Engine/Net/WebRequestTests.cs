@@ -21,6 +21,8 @@ public sealed class WebRequestTests : IDisposable
         _server.Routes["/sjis"] = ("text/plain; charset=Shift_JIS", [0x93, 0xFA, 0x96, 0x7B]);
         _server.Routes["/image.png"] = ("image/png", TestImages.Png(3, 2, 0xFF0000FF));
         _server.Routes["/junk.png"] = ("image/png", [1, 2, 3, 4]);
+        _server.Routes["/utf7"] = ("text/plain; charset=utf-7", Encoding.ASCII.GetBytes("Hi Mom -+Jjo--!"));
+        _server.Routes["/wide.png"] = ("image/png", TestImages.Png(WebRequest.MaxTextureSize + 1, 1, 0xFF0000FF));
     }
 
     public void Dispose()
@@ -165,5 +167,71 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal((WebResultStatus.Success, "héllo"), (moved.Status, moved.Data));
         Assert.Equal((WebResultStatus.HttpError, 404), (gone.Status, gone.StatusCode));
         Assert.Equal((WebResultStatus.HttpError, 302), (loop.Status, loop.StatusCode));
+    }
+
+    private (WebResultStatus Status, string? Error) Get(string kind, string url) => kind switch
+    {
+        "text" => Summary(FramePump.Run(_f, WebRequest.GetTextAsync(url))),
+        "bytes" => Summary(FramePump.Run(_f, WebRequest.GetBytesAsync(url))),
+        _ => Summary(FramePump.Run(_f, WebRequest.GetTextureAsync(url))),
+    };
+
+    private static (WebResultStatus, string?) Summary<T>(WebResult<T> r) where T : class => (r.Status, r.Error);
+
+    /// <summary>"{server}" is the loopback server; "{file}" a readable local file, "{host}{rest}" the same path with its first folder as a host.</summary>
+    [Theory]
+    [InlineData("text", "{server}/utf7", WebResultStatus.DataProcessingError, "The answer's charset 'utf-7' is not supported")]
+    [InlineData("bytes", "{server}/to-file", WebResultStatus.HttpError, "the redirect to 'file:///")]
+    [InlineData("texture", "{server}/to-file", WebResultStatus.HttpError, "the redirect to 'file:///")]
+    [InlineData("text", "{server}/to-ftp", WebResultStatus.HttpError, "the redirect to 'ftp://")]
+    [InlineData("bytes", "file://{file}%00.txt", WebResultStatus.NetworkError, "does not name a usable local path")]
+    [InlineData("text", "file://{host}{rest}", WebResultStatus.NetworkError, "only files on this machine can be read")]
+    [InlineData("texture", "{server}/wide.png", WebResultStatus.DataProcessingError, "larger than 8192×8192")]
+    public void EveryFailureIsAResultWithItsReason(string kind, string url, WebResultStatus status, string reason)
+    {
+        var file = Path.Combine(_f.DataDirectory, "local.txt");
+        File.WriteAllText(file, "local");
+        _server.Redirects["/to-file"] = new Uri(file).AbsoluteUri;
+        _server.Redirects["/to-ftp"] = "ftp://127.0.0.1/local.txt";
+        var host = file.TrimStart('/').Split('/')[0];
+        url = url.Replace("{server}", _server.Url(""), StringComparison.Ordinal).Replace("{file}", file, StringComparison.Ordinal)
+            .Replace("{host}", host, StringComparison.Ordinal).Replace("{rest}", file[(host.Length + 1)..], StringComparison.Ordinal);
+
+        var (actual, error) = Get(kind, url);
+
+        Assert.Equal(status, actual);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string> LongBodies()
+    {
+        var data = new TheoryData<string> { "{server}/long", "{server}/long-chunked", "{long-file}" };
+        if (File.Exists("/dev/zero")) data.Add("file:///dev/zero");
+        return data;
+    }
+
+    [Theory, MemberData(nameof(LongBodies))]
+    public void ABodyLongerThanTheLimitIsADataErrorAndIsNotReadToTheEnd(string url)
+    {
+        var previous = WebRequest.MaxResponseBytes;
+        WebRequest.MaxResponseBytes = 4096;
+        try
+        {
+            var body = new byte[4097];
+            _server.Routes["/long"] = ("application/octet-stream", body);
+            _server.Routes["/long-chunked"] = ("application/octet-stream", body);
+            _server.Chunked["/long-chunked"] = true;
+            _server.Routes["/exact"] = ("application/octet-stream", body[..4096]);
+            var file = Path.Combine(_f.DataDirectory, "long.bin");
+            File.WriteAllBytes(file, body);
+            url = url.Replace("{server}", _server.Url(""), StringComparison.Ordinal).Replace("{long-file}", new Uri(file).AbsoluteUri, StringComparison.Ordinal);
+
+            var (status, error) = Get("bytes", url);
+
+            Assert.Equal(WebResultStatus.DataProcessingError, status);
+            Assert.Contains("larger than the 4096 bytes", error, StringComparison.Ordinal);
+            Assert.Equal(4096, FramePump.Run(_f, WebRequest.GetBytesAsync(_server.Url("/exact"))).Data!.Length);
+        }
+        finally { WebRequest.MaxResponseBytes = previous; }
     }
 }

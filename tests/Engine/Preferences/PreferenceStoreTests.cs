@@ -8,21 +8,20 @@ namespace Tests.Engine.Preferences;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "zenvire-prefs", Guid.NewGuid().ToString("N"));
-    private readonly MemoryLogSink _log = new();
+    private readonly string _dir = Directory.CreateTempSubdirectory("zenvire-prefs-").FullName;
+    private readonly LogGuard _log = new();
 
     public PreferenceStoreTests()
     {
         Directory.CreateDirectory(_dir);
-        Debug.AddSink(_log);
     }
 
     private string PrefPath => Path.Combine(_dir, "preferences.json");
 
     public void Dispose()
     {
-        Debug.RemoveSink(_log);
-        Directory.Delete(_dir, recursive: true);
+        try { _log.Dispose(); }
+        finally { Directory.Delete(_dir, recursive: true); }
     }
 
     [Fact]
@@ -49,6 +48,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void ACrashBetweenWriteAndRenameLeavesTheOldFileWhole()
     {
+        _log.Expect(LogType.Error, "could not be saved");
         var store = new PreferenceStore(PrefPath);
         store.SetInt("coins", 100);
         store.Save();
@@ -72,6 +72,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
     public void ADamagedFileIsSetAsideAndTheStoreStartsEmpty(string content)
     {
+        _log.Expect(LogType.Error, "The preference file was damaged and has been set aside");
         File.WriteAllText(PrefPath, content);
         var store = new PreferenceStore(PrefPath);
         Assert.False(store.HasKey("a"));
@@ -89,6 +90,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void DamagedFilesFoundInTheSameSecondAreAllKept()
     {
+        _log.Expect(LogType.Error, "set aside as preferences.json.damaged-20240501-120000;");
+        _log.Expect(LogType.Error, "set aside as preferences.json.damaged-20240501-120000-2;");
         var previous = Clock.Use(new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)));
         try
         {

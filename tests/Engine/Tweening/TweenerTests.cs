@@ -181,6 +181,7 @@ public sealed class TweenerTests
     public void EveryOnCompleteCallbackRunsInOrderEvenWhenOneThrows()
     {
         using var f = TweenTestObjects.Host();
+        f.Log.Expect(LogType.Exception, "boom");
         var calls = new List<int>();
         float v = 0;
         Tween.To(() => v, x => v = x, 1f, 0.5f)
@@ -280,6 +281,7 @@ public sealed class TweenerTests
         try
         {
             TweenSettings.SafeMode = safeMode;
+            f.Log.Expect(expected, "gone");
             float v = 0;
             var t = Tween.To(() => v, _ => throw new InvalidOperationException("gone"), 1f, 1f);
             f.Tick(0.25f);

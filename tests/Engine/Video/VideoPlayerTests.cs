@@ -63,6 +63,7 @@ public sealed class VideoPlayerTests : IDisposable
         { "bad header", dir => File.WriteAllText(Path.Combine(dir, "clip.json"), """{ "frameRate": 0, "width": 4, "height": 2 }"""), "must give a positive frameRate" },
         { "no frames", dir => { foreach (var png in Directory.GetFiles(dir, "*.png")) File.Delete(png); }, "has no frames" },
         { "frames short of the count", dir => File.WriteAllText(Path.Combine(dir, "clip.json"), """{ "frameRate": 10, "width": 4, "height": 2, "frameCount": 5 }"""), "holds 2 frames, not 5" },
+        { "bad frame pattern", dir => File.WriteAllText(Path.Combine(dir, "clip.json"), """{ "frameRate": 10, "width": 4, "height": 2, "frameCount": 2, "frames": "{1}.png" }"""), "The frame pattern '{1}.png' of" },
     };
 
     [Theory, MemberData(nameof(Broken))]
@@ -196,5 +197,164 @@ public sealed class VideoPlayerTests : IDisposable
             _f.Frames(3, 0.15f);
             Assert.Equal((2L, 30), (p.Frame, ShownRed(p)));
         }
+    }
+
+    /// <summary>The error a player raises for the clip at <paramref name="setup"/>'s source; fails if the clip prepares.</summary>
+    private string ErrorOf(Action<VideoPlayer> setup)
+    {
+        List<string> errors = [], events = [];
+        var p = Player(setup, errors, events);
+        p.Prepare();
+        FramePump.Until(_f, () => errors.Count > 0 || p.IsPrepared);
+        Assert.False(p.IsPrepared);
+        Assert.Empty(events);
+        return Assert.Single(errors);
+    }
+
+    /// <summary>A PNG that declares its size and holds no pixels: enough for a reader that checks the size before decoding.</summary>
+    private static byte[] PngHeader(int width, int height)
+    {
+        var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' };
+        foreach (var v in new[] { width, height }) png.AddRange([(byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v]);
+        png.AddRange([8, 6, 0, 0, 0, 0, 0, 0, 0]);
+        png.AddRange([0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0, 0, 0, 0]);
+        return png.ToArray();
+    }
+
+    private const string Header = """{ "frameRate": 5, "width": 2, "height": 2, "frameCount": 1, """;
+
+    /// <summary>
+    /// Clips under "Video/Leak" whose files lie outside their folder; "{out}" is a folder beside the content root that
+    /// holds a readable 2×2 "outside.png" and "000.png", so only the check named by the reason can refuse them.
+    /// </summary>
+    public static TheoryData<string, Action<string, string>, string> Escapes()
+    {
+        const string relative = "must be a relative name inside the clip's folder";
+        const string link = "leads outside the clip's folder through a link";
+        var data = new TheoryData<string, Action<string, string>, string>
+        {
+            { "strip up the tree", (dir, _) => Header(dir, "\"strip\": \"../../../out/outside.png\""), relative },
+            { "absolute strip", (dir, o) => Header(dir, $"\"strip\": \"{o}/outside.png\""), relative },
+            { "file URL strip", (dir, o) => Header(dir, $"\"strip\": \"{new Uri(Path.Combine(o, "outside.png")).AbsoluteUri}\""), relative },
+            { "frames up the tree", (dir, _) => Header(dir, "\"frames\": \"../../../out/{0:000}.png\""), relative },
+            { "linked strip", (dir, o) =>
+                {
+                    File.CreateSymbolicLink(Path.Combine(dir, "strip.png"), Path.Combine(o, "outside.png"));
+                    Header(dir, "\"strip\": \"strip.png\"");
+                }, link },
+            { "linked frame found by listing", (dir, o) =>
+                {
+                    File.CreateSymbolicLink(Path.Combine(dir, "000.png"), Path.Combine(o, "000.png"));
+                    Header(dir, "\"loop\": false");
+                }, link },
+            { "linked header", (dir, o) =>
+                {
+                    File.WriteAllText(Path.Combine(o, "clip.json"), VideoPlayerTests.Header.TrimEnd(',', ' ') + " }");
+                    File.CreateSymbolicLink(Path.Combine(dir, "clip.json"), Path.Combine(o, "clip.json"));
+                }, link },
+            { "linked clip folder", (dir, o) =>
+                {
+                    Directory.Delete(dir);
+                    Directory.CreateSymbolicLink(dir, o);
+                    Header(o, "\"strip\": \"outside.png\"");
+                }, "'Video/Leak' leads outside the content root through a link" },
+        };
+        if (File.Exists("/dev/zero"))
+            data.Add("strip linked to a device", (dir, _) =>
+            {
+                File.CreateSymbolicLink(Path.Combine(dir, "strip.png"), "/dev/zero");
+                Header(dir, "\"strip\": \"strip.png\"");
+            }, link);
+        return data;
+
+        static void Header(string dir, string rest) => File.WriteAllText(Path.Combine(dir, "clip.json"), VideoPlayerTests.Header + rest + " }");
+    }
+
+    [Theory, MemberData(nameof(Escapes))]
+    public void ALocalClipReadsOnlyFilesInsideItsFolder(string name, Action<string, string> write, string reason)
+    {
+        var outside = Path.Combine(_f.DataDirectory, "out");
+        Directory.CreateDirectory(outside);
+        File.WriteAllBytes(Path.Combine(outside, "outside.png"), TestImages.Png(2, 2, 0xFF0000FF));
+        File.WriteAllBytes(Path.Combine(outside, "000.png"), TestImages.Png(2, 2, 0xFF0000FF));
+        var dir = Path.Combine(_f.Host.ContentRoot, "Video", "Leak");
+        Directory.CreateDirectory(dir);
+        write(dir, outside);
+
+        var error = ErrorOf(p => p.Address = "Video/Leak");
+
+        Assert.True(error.Contains(reason, StringComparison.Ordinal), $"{name}: {error}");
+    }
+
+    /// <summary>Clips too large to hold: each is refused by its size before the pixels are read or decoded.</summary>
+    public static TheoryData<string, Action<string>, string> Oversized => new()
+    {
+        { "long header", dir => File.WriteAllText(Path.Combine(dir, "clip.json"), Header + "\"strip\": \"s.png\"" + new string(' ', VideoClipReader.MaxHeaderBytes) + "}"),
+            "'clip.json' is larger than the 65536 bytes a clip file may be" },
+        { "long strip file", dir =>
+            {
+                using (var sparse = File.Create(Path.Combine(dir, "s.png"))) sparse.SetLength(VideoClipReader.MaxFileBytes + 1L);
+                File.WriteAllText(Path.Combine(dir, "clip.json"), Header + "\"strip\": \"s.png\" }");
+            }, "'s.png' is larger than the 33554432 bytes a clip file may be" },
+        { "huge strip image", dir =>
+            {
+                File.WriteAllBytes(Path.Combine(dir, "s.png"), PngHeader(9000, 9000));
+                File.WriteAllText(Path.Combine(dir, "clip.json"), Header + "\"strip\": \"s.png\" }");
+            }, "'s.png' is 9000×9000, more than the 256 MiB of pixels a clip may hold" },
+        { "strip of too many cells", dir =>
+            {
+                File.WriteAllBytes(Path.Combine(dir, "s.png"), TestImages.Png(250, 100, 0xFF));
+                File.WriteAllText(Path.Combine(dir, "clip.json"), """{ "frameRate": 5, "width": 1, "height": 1, "strip": "s.png" }""");
+            }, "would hold 25000 frames of 1×1, more than the 10000 frames" },
+        { "frame count", dir => File.WriteAllText(Path.Combine(dir, "clip.json"), """{ "frameRate": 5, "width": 2, "height": 2, "frameCount": 10001, "frames": "{0}.png" }"""),
+            "must give a frameCount from 0 to 10000" },
+        { "frames too large together", dir => File.WriteAllText(Path.Combine(dir, "clip.json"), """{ "frameRate": 5, "width": 512, "height": 512, "frameCount": 257, "frames": "{0}.png" }"""),
+            "would hold 257 frames of 512×512, more than the 10000 frames or 256 MiB of pixels" },
+    };
+
+    [Theory, MemberData(nameof(Oversized))]
+    public void AClipTooLargeToHoldIsRefusedBeforeItIsRead(string name, Action<string> write, string reason)
+    {
+        var dir = Path.Combine(_f.Host.ContentRoot, "Video", "Big");
+        Directory.CreateDirectory(dir);
+        write(dir);
+
+        var error = ErrorOf(p => p.Address = "Video/Big");
+
+        Assert.True(error.Contains(reason, StringComparison.Ordinal), $"{name}: {error}");
+    }
+
+    /// <summary>Strip names in a clip served at "/ads/clip.json"; "{other}" is a second server that would answer.</summary>
+    [Theory]
+    [InlineData("file://{file}", "must come over http or https from the clip's own folder on its own server")]
+    [InlineData("{other}/ads/strip.png", "must come over http or https from the clip's own folder on its own server")]
+    [InlineData("../strip.png", "must come over http or https from the clip's own folder on its own server")]
+    [InlineData("%2e%2e/strip.png", "must come over http or https from the clip's own folder on its own server")]
+    [InlineData("/strip.png", "must come over http or https from the clip's own folder on its own server")]
+    [InlineData("long.png", "The answer is larger than the 33554432 bytes a request may read")]
+    [InlineData("{header-too-long}", "The answer is larger than the 65536 bytes a request may read")]
+    public void ARemoteClipFetchesOnlyFromItsOwnFolderOnItsOwnServer(string strip, string reason)
+    {
+        var png = TestImages.Png(2, 2, 0xFF0000FF);
+        var file = Path.Combine(_f.DataDirectory, "strip.png");
+        File.WriteAllBytes(file, png);
+        using var server = new LoopbackServer();
+        using var other = new LoopbackServer();
+        foreach (var s in new[] { server, other })
+        {
+            s.Routes["/strip.png"] = ("image/png", png);
+            s.Routes["/ads/strip.png"] = ("image/png", png);
+        }
+        server.Routes["/ads/long.png"] = ("image/png", new byte[VideoClipReader.MaxFileBytes + 1]);
+        server.Chunked["/ads/long.png"] = true;
+        strip = strip.Replace("{file}", file, StringComparison.Ordinal).Replace("{other}", other.Url(""), StringComparison.Ordinal);
+        var header = strip == "{header-too-long}"
+            ? Header + "\"strip\": \"strip.png\"" + new string(' ', VideoClipReader.MaxHeaderBytes) + "}"
+            : Header + $"\"strip\": \"{strip}\" }}";
+        server.Routes["/ads/clip.json"] = ("application/json", System.Text.Encoding.UTF8.GetBytes(header));
+
+        var error = ErrorOf(p => p.Url = server.Url("/ads/clip.json"));
+
+        Assert.Contains(reason, error, StringComparison.Ordinal);
     }
 }

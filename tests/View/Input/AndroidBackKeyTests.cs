@@ -125,6 +125,7 @@ public sealed class AndroidBackKeyTests
         Assert.Equal(0, below);
 
         ignoring.Dispose();
+        f.Engine.Log.Expect<InvalidOperationException>("handler broke");
         var throwing = keys.Subscribe(() => throw new InvalidOperationException("handler broke"), 10);
         Press(f);
         Assert.Equal(0, below);

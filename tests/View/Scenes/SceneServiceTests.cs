@@ -123,6 +123,7 @@ public sealed class SceneServiceTests
     public void FailedReplacementIsReportedAndLeavesNoStashEntry()
     {
         using var f = new SceneFixture();
+        f.Framework.Engine.Log.Expect<AssetLoadException>("'Missing'");
         f.Service.ReplaceSceneAsync(new TestSceneData("Missing"));
         f.Until(() => f.Unobserved.Count > 0);
         Assert.IsType<AssetLoadException>(Assert.Single(f.Unobserved));
@@ -134,6 +135,7 @@ public sealed class SceneServiceTests
     {
         using var f = new SceneFixture();
         f.StartWithA();
+        f.Framework.Engine.Log.Expect<InvalidOperationException>("The scene 'Bare' has no root script.");
         f.Service.ReplaceSceneAsync(new TestSceneData("Bare"));
         f.Until(() => f.Unobserved.Count > 0);
         Assert.Equal("The scene 'Bare' has no root script.", Assert.IsType<InvalidOperationException>(Assert.Single(f.Unobserved)).Message);
@@ -243,6 +245,7 @@ public sealed class SceneServiceTests
         Assert.Null(f.Service.PopStashedSceneData("P2"));
         Assert.DoesNotContain("P1:awake", f.Log);
 
+        f.Framework.Engine.Log.Expect<InvalidOperationException>("Preloaded scene can't load with SingleMode.");
         f.Service.ReplaceSceneAsync(new TestSceneData("P1"));
         f.Until(() => f.Unobserved.Count > 0);
         Assert.Equal("Preloaded scene can't load with SingleMode.", Assert.IsType<InvalidOperationException>(f.Unobserved[0]).Message);
@@ -263,6 +266,7 @@ public sealed class SceneServiceTests
     {
         using var f = new SceneFixture();
         f.StartWithA();
+        f.Framework.Engine.Log.Expect<AssetLoadException>("'Missing'");
         f.Service.PreloadScene("Missing");
         f.Until(() => f.Unobserved.Count > 0);
         var reported = Assert.IsType<AssetLoadException>(Assert.Single(f.Unobserved));

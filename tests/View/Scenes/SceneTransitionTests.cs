@@ -177,6 +177,7 @@ public sealed class SceneTransitionTests
     {
         using var f = new SceneFixture();
         var a = f.StartWithA();
+        f.Framework.Engine.Log.Expect<InvalidOperationException>("fade broke");
         f.TransitionSteps = async _ =>
         {
             await EngineTask.NextFrame();
@@ -198,6 +199,7 @@ public sealed class SceneTransitionTests
     {
         using var f = new SceneFixture();
         f.StartWithA();
+        f.Framework.Engine.Log.Expect<InvalidOperationException>("The transition finished without loading the incoming scene.");
         f.TransitionSteps = t => t.UnloadOut();
         f.Service.ReplaceSceneAsync(new TestSceneData("B"), new TestTransitionData("Transition"));
         f.Until(() => f.Unobserved.Count > 0);

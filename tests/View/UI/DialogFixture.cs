@@ -39,6 +39,11 @@ public sealed class DialogFixture : IDisposable
     /// <summary>The names of the common sounds played so far.</summary>
     public string[] Sounds => Audio.Recorder.Played.Select(p => p.Clip.Name).ToArray();
 
+    /// <summary>The errors and exceptions logged so far, by message.</summary>
+    public string[] LoggedFailures => Engine.Log.Entries
+        .Where(e => e.Type is LogType.Error or LogType.Exception)
+        .Select(e => e.Exception?.Message ?? e.Message).ToArray();
+
     public void Frames(int n) => Engine.Frames(n);
 
     public void Seconds(float seconds)
@@ -78,7 +83,7 @@ public sealed class DialogFixture : IDisposable
         Register<OwnOrderTestDialog>(DialogLevel.Normal, 20000);
         string[] names = ["MessageDialog", "OkCancelDialog", "ScrollableMessageDialog", nameof(NormalTestDialog), nameof(SecondNormalTestDialog),
             nameof(ThirdNormalTestDialog), nameof(WarningTestDialog), nameof(CriticalTestDialog), nameof(OwnOrderTestDialog)];
-        var entries = names.Select(n => new DefaultDialogMaster.DialogReference(n, new AssetReference(n.EndsWith("TestDialog") ? "Test/" + n : "Dialog/" + n))).ToArray();
+        var entries = names.Select(n => new DefaultDialogMaster.DialogReference(n, new AssetReference(n.EndsWith("TestDialog", System.StringComparison.Ordinal) ? "Test/" + n : "Dialog/" + n))).ToArray();
         Host.Assets.RegisterObject("Test/DialogMaster", () =>
         {
             var master = new DefaultDialogMaster();

@@ -116,6 +116,8 @@ public sealed class DialogLifecycleTests
     public void MisuseThroughShowAndCloseReachesTheExceptionHandler()
     {
         using var f = new DialogFixture();
+        f.Engine.Log.Expect<InvalidOperationException>("ShowAsync was called while animating.");
+        f.Engine.Log.Expect<InvalidOperationException>("CloseAsync was called before ShowAsync had not been fnished.");
         var reported = new List<Exception>();
         EngineTask.UnobservedException += reported.Add;
         try
@@ -168,42 +170,104 @@ public sealed class DialogLifecycleTests
         Assert.NotNull(f.Load<MessageDialog>());
     }
 
-    [Fact]
-    public void CancellingTheTokenAnswersFalseAndCleansUp()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void CancellingTheTokenAnswersFalseAndCleansUp(bool kept, bool whileClosing)
     {
         using var f = new DialogFixture();
         var dialog = f.Load<MessageDialog>()!;
+        dialog.AutoDestroyOnClosed = !kept;
         using var cts = new CancellationTokenSource();
-        var shownFailed = false;
-        dialog.OnShownAsObservable().Subscribe(_ => { }, r => shownFailed = r.IsFailure);
-        var show = dialog.ShowAsync(DialogCompletionTiming.ShowingFinished, cts.Token);
+        var streamFailed = false;
+        Task<bool> request;
+        if (whileClosing)
+        {
+            Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
+            dialog.OnClosedAsObservable().Subscribe(_ => { }, r => streamFailed = r.IsFailure);
+            request = dialog.CloseAsync(DialogCompletionTiming.ClosingFinished, cts.Token);
+        }
+        else
+        {
+            dialog.OnShownAsObservable().Subscribe(_ => { }, r => streamFailed = r.IsFailure);
+            request = dialog.ShowAsync(DialogCompletionTiming.ShowingFinished, cts.Token);
+        }
         f.Seconds(0.1f);
         cts.Cancel();
-        Assert.False(f.Run(show));
+        Assert.False(f.Run(request));
         Assert.False(dialog.IsShowing);
-        Assert.True(shownFailed);
-        Assert.True(dialog.IsDestroyed);
+        Assert.False(dialog.IsAnimating);
+        Assert.True(streamFailed);
+        f.Seconds(0.5f);
+        Assert.Equal(!kept, dialog.IsDestroyed);
+        // A kept dialog stays stacked, holding its class, until it is destroyed.
+        Assert.Equal(kept, f.Handler!.Background is not null);
+        if (kept)
+        {
+            Assert.Null(f.Load<MessageDialog>());
+            dialog.DestroySelf();
+            f.Frames(1);
+        }
+        Assert.NotNull(f.Load<MessageDialog>());
+        Assert.Empty(f.LoggedFailures);
     }
 
     [Fact]
     public void BackKeyAndOutsideTouchCloseOnlyAShowingDialogThatAllowsIt()
     {
         using var f = new DialogFixture();
+        void TouchOutside()
+        {
+            f.Engine.Input.Press(540, 100);
+            f.Engine.Tick();
+            f.Engine.Input.Release();
+            f.Engine.Tick();
+        }
         var dialog = f.Open<MessageDialog>();
         dialog.IsOutsideTouchCloseEnabled = false;
-        f.Engine.Input.Press(540, 100);
-        f.Engine.Tick();
-        f.Engine.Input.Release();
-        f.Engine.Tick();
+        TouchOutside();
         Assert.True(dialog.IsShowing);
         dialog.IsOutsideTouchCloseEnabled = true;
-        f.Engine.Input.Press(540, 100);
-        f.Engine.Tick();
-        f.Engine.Input.Release();
-        f.Engine.Tick();
+        TouchOutside();
         Assert.False(dialog.IsShowing);
+        // While it slides out, a back press and another outside touch must not try to close it again.
+        Assert.True(dialog.IsAnimating);
         f.PressBack();
-        Assert.True(f.Sounds.Length == 2);
+        TouchOutside();
+        Assert.Equal(["se_common_open", "se_common_close"], f.Sounds);
+        Assert.Empty(f.LoggedFailures);
+    }
+
+    [Theory]
+    [InlineData("back key")]
+    [InlineData("close button")]
+    [InlineData("outside touch")]
+    public void PausedGameTimeStillShowsAndClosesDialogsAndLetsTheNextOneIn(string closeBy)
+    {
+        using var f = new DialogFixture();
+        Time.TimeScale = 0f;
+        var dialog = f.Open<MessageDialog>();
+        f.Seconds(0.2f);
+        Assert.Equal(100f / 255f, f.Handler!.Background!.Color.A, 3);
+        switch (closeBy)
+        {
+            case "back key": f.PressBack(); break;
+            case "close button": f.Click(dialog.CloseButton!); break;
+            default:
+                f.Engine.Input.Press(540, 100);
+                f.Engine.Tick();
+                f.Engine.Input.Release();
+                f.Engine.Tick();
+                break;
+        }
+        Assert.False(dialog.IsShowing);
+        f.Seconds(0.8f);
+        Assert.True(dialog.IsDestroyed);
+        Assert.Null(f.Handler.Background);
+        Assert.True(f.Open<OkCancelDialog>().IsShowing);
+        Assert.Empty(f.LoggedFailures);
     }
 
     [Fact]

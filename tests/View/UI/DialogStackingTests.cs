@@ -12,25 +12,30 @@ namespace Tests.View.UI;
 [Collection(ProcessWideCollection.Name)]
 public sealed class DialogStackingTests
 {
-    [Fact]
-    public void StackedDialogsTakeSortingOrdersAndBackKeyPrioritiesFromTheirLevelAndPlace()
+    [Theory]
+    [InlineData(9999, 0)]
+    [InlineData(500, 50)]
+    [InlineData(9999, -300)]
+    public void StackedDialogsTakeSortingOrdersAndBackKeyPrioritiesFromTheirLevelAndPlace(int baseOrder, int basePriority)
     {
         using var f = new DialogFixture();
-        f.UseTestMaster();
-        (Func<Dialog> Open, int Order, int Priority)[] steps =
+        f.UseTestMaster(new DefaultDialogMaster.DialogSettings(0, baseOrder, basePriority, new Color(0, 0, 0, 100f / 255f), 0.4f));
+        // Each step: the dialog and its place above the master's sorting order and back-key priority.
+        (Func<Dialog> Open, int Place)[] steps =
         [
-            (f.Open<NormalTestDialog>, 10000, 0),
-            (f.Open<SecondNormalTestDialog>, 10002, 2),
-            (f.Open<ThirdNormalTestDialog>, 10004, 4),
-            (f.Open<WarningTestDialog>, 10100, 100),
-            (f.Open<CriticalTestDialog>, 10200, 200),
+            (f.Open<NormalTestDialog>, 0),
+            (f.Open<SecondNormalTestDialog>, 2),
+            (f.Open<ThirdNormalTestDialog>, 4),
+            (f.Open<WarningTestDialog>, 100),
+            (f.Open<CriticalTestDialog>, 200),
         ];
-        foreach (var (open, order, priority) in steps)
+        foreach (var (open, place) in steps)
         {
             var dialog = open();
             dialog.IsAndroidBackKeyEnabled = false;
+            var order = baseOrder + 1 + place;
             Assert.Equal(order, dialog.SortingOrder);
-            Assert.Equal(priority, f.TopBackKeyPriority(priority));
+            Assert.Equal(basePriority + place, f.TopBackKeyPriority(basePriority + place));
             Assert.Equal(order - 1, f.Handler!.Background!.GetComponent<Canvas>()!.SortingOrder);
             Assert.True(dialog.IsShowing, "a dialog with the back key disabled swallowed the key but must stay open");
         }
@@ -51,6 +56,31 @@ public sealed class DialogStackingTests
         Assert.True(dialog.IsDestroyed);
         f.PressBack();
         Assert.Equal(1, sceneHeard);
+    }
+
+    [Fact]
+    public void SubscriberBetweenTwoDialogPrioritiesHearsTheKeyOnlyWhileNoDialogIsAboveIt()
+    {
+        using var f = new DialogFixture();
+        f.UseTestMaster(new DefaultDialogMaster.DialogSettings(0, 9999, 50, new Color(0, 0, 0, 100f / 255f), 0.4f));
+        var heard = 0;
+        var keys = Zenvire.Base.Service.ServiceLocator.Get<Zenvire.View.Input.AndroidBackKeyService>()!.OnAndroidBackKeyDownAsObservable();
+        using var between = keys.Subscribe(() => heard++, 51);
+        var first = f.Open<NormalTestDialog>();
+        f.PressBack();
+        Assert.Equal((1, true), (heard, first.IsShowing));
+
+        var second = f.Open<SecondNormalTestDialog>();
+        f.PressBack();
+        Assert.Equal((1, false), (heard, second.IsShowing));
+        f.Seconds(0.5f);
+        Assert.True(second.IsDestroyed);
+        f.PressBack();
+        Assert.Equal((2, true), (heard, first.IsShowing));
+
+        between.Dispose();
+        f.PressBack();
+        Assert.Equal((2, false), (heard, first.IsShowing));
     }
 
     [Fact]

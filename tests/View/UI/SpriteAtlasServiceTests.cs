@@ -47,8 +47,8 @@ public sealed class SpriteAtlasServiceTests
 
         public void Dispose()
         {
-            Framework.Dispose();
-            SpriteAtlasManager.Reset();
+            try { Framework.Dispose(); }
+            finally { SpriteAtlasManager.Reset(); }
         }
     }
 

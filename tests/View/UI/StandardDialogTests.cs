@@ -64,16 +64,87 @@ public sealed class StandardDialogTests
         Assert.False(dialog.IsShowing);
     }
 
-    [Fact]
-    public void BackKeyClosesWithoutADecision()
+    [Theory]
+    [InlineData("back key", false)]
+    [InlineData("close button", false)]
+    [InlineData("outside touch", false)]
+    [InlineData("back key", true)]
+    [InlineData("close button", true)]
+    [InlineData("outside touch", true)]
+    public void CloseWithoutADecisionLeavesTheStreamOpenUntilTheDialogIsGone(string closeBy, bool kept)
     {
         using var f = new DialogFixture();
-        var dialog = f.Open<MessageDialog>();
+        var dialog = f.Load<MessageDialog>()!;
+        dialog.AutoDestroyOnClosed = !kept;
+        Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
         var (decisions, completed) = Watch(dialog);
-        f.PressBack();
+        switch (closeBy)
+        {
+            case "back key": f.PressBack(); break;
+            case "close button": f.Click(dialog.CloseButton!); break;
+            default:
+                f.Engine.Input.Press(540, 100);
+                f.Engine.Tick();
+                f.Engine.Input.Release();
+                f.Engine.Tick();
+                break;
+        }
         Assert.False(dialog.IsShowing);
         Assert.Empty(decisions);
         Assert.False(completed());
+        f.Seconds(0.5f);
+        Assert.Equal(!kept, dialog.IsDestroyed);
+        Assert.Empty(decisions);
+        // Gone, it can never decide: the stream ends without a value. Kept, it can be shown again and decide.
+        Assert.Equal(!kept, completed());
+        if (kept)
+        {
+            Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
+            f.Click(dialog.OkButton!);
+            Assert.Equal([true], decisions);
+            Assert.True(completed());
+        }
+        Assert.Empty(f.LoggedFailures);
+    }
+
+    [Theory]
+    [InlineData(false, "OK", false)]
+    [InlineData(true, "OK", false)]
+    [InlineData(true, "Cancel", false)]
+    [InlineData(false, "OK", true)]
+    [InlineData(true, "OK", true)]
+    [InlineData(true, "Cancel", true)]
+    public void DecisionButtonsIgnoreTapsWhileTheDialogSlides(bool okCancel, string buttonName, bool slidingOut)
+    {
+        using var f = new DialogFixture();
+        MessageDialog dialog = okCancel ? f.Load<OkCancelDialog>()! : f.Load<MessageDialog>()!;
+        var button = buttonName == "OK" ? dialog.OkButton! : ((OkCancelDialog)dialog).CancelButton!;
+        var (decisions, _) = Watch(dialog);
+        // A slow slide keeps the buttons under the pointer for a whole tap.
+        dialog.AnimationDuration = 4f;
+        dialog.Show();
+        f.Seconds(slidingOut ? 4.2f : 2f);
+        if (slidingOut)
+        {
+            dialog.Close();
+            f.Seconds(0.5f);
+        }
+        Assert.True(dialog.IsAnimating);
+
+        f.Click(button);
+        Assert.Empty(decisions);
+        Assert.Empty(f.LoggedFailures);
+
+        f.Seconds(4.2f);
+        if (slidingOut)
+        {
+            Assert.True(dialog.IsDestroyed);
+            return;
+        }
+        Assert.True(dialog.IsShowing);
+        f.Click(button);
+        Assert.Equal([buttonName == "OK"], decisions);
+        Assert.Empty(f.LoggedFailures);
     }
 
     [Fact]
@@ -108,26 +179,72 @@ public sealed class StandardDialogTests
         finally { EngineTask.UnobservedException -= reported.Add; }
     }
 
+    /// <summary>
+    /// The message is set twice (first, then the one checked, in sentences; 0 is an empty message), so each row also
+    /// checks that the layout follows a change. Measured on the shown dialog, in canvas units: the message area
+    /// keeps its width and its place under the title, the body grows with it and keeps the OK button below it, and
+    /// the area shows all of the text until the body reaches its share of the screen, then scrolls.
+    /// </summary>
     [Theory]
-    [InlineData("Short.", true, false)]
-    [InlineData(LongText, false, true)]
-    public void ScrollableMessageCentresAOneLinerAndGrowsUpToItsShareOfTheScreen(string message, bool centred, bool reachesMax)
+    [InlineData(40, 1, TextAnchor.MiddleCenter, false)]
+    [InlineData(0, 2, TextAnchor.UpperLeft, false)]
+    [InlineData(40, 12, TextAnchor.UpperLeft, false)]
+    [InlineData(1, 40, TextAnchor.UpperLeft, true)]
+    public void ScrollableMessageCentresAOneLinerAndGrowsUpToItsShareOfTheScreen(int firstSentences, int sentences, TextAnchor alignment, bool reachesMax)
     {
         using var f = new DialogFixture();
         var dialog = f.Load<ScrollableMessageDialog>()!;
-        dialog.RawMessage = message;
+        dialog.RawMessage = Sentences(firstSentences);
         f.Frames(3);
-        var body = dialog.Body!;
+        dialog.RawMessage = Sentences(sentences);
+        f.Frames(3);
+        Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
+        var scale = f.RootCanvas.GetComponent<Canvas>()!.ScaleFactor;
+        Assert.Equal(0.6f * 1920 / scale, dialog.BodyMaxHeight, 1);
+        var body = Box.Of(dialog.Body!, scale);
+        var area = Box.Of((RectTransform)dialog.ScrollMessage!.Transform, scale);
+        var title = Box.Of(dialog.TitleText!.RectTransform, scale);
+        var ok = Box.Of((RectTransform)dialog.OkButton!.Transform, scale);
         var text = dialog.MessageText!;
-        Assert.Equal(centred ? TextAnchor.MiddleCenter : TextAnchor.UpperLeft, text.Alignment);
-        var canvasScale = f.RootCanvas.GetComponent<Canvas>()!.ScaleFactor;
-        Assert.Equal(0.6f * 1920 / canvasScale, dialog.BodyMaxHeight, 1);
+
+        Assert.Equal(alignment, text.Alignment);
+        Assert.Equal(DialogStyle.BodyWidth, body.Width, 0.5f);
+        Assert.Equal(960f / scale, body.CentreY, 0.5f);
+        Assert.Equal(DialogStyle.BodyWidth - 2 * DialogStyle.BodyPadding, area.Width, 0.5f);
+        Assert.Equal(body.CentreX, area.CentreX, 0.5f);
+        Assert.Equal(DialogStyle.Spacing, title.Bottom - area.Top, 0.5f);
+        Assert.Equal(DialogStyle.Spacing, area.Bottom - ok.Top, 0.5f);
+        Assert.Equal(DialogStyle.BodyPadding, ok.Bottom - body.Bottom, 0.5f);
+        Assert.True(body.Top - title.Top > 0, "the title left the body");
         if (reachesMax)
         {
-            Assert.Equal(dialog.BodyMaxHeight, body.Rect.Height, 1);
-            Assert.Equal(ScrollRect.MovementType.Elastic, dialog.ScrollMessage!.ScrollRect!.Movement);
+            Assert.Equal(dialog.BodyMaxHeight, body.Height, 0.5f);
+            Assert.True(text.PreferredHeight > area.Height + 1, "the long text should overflow its area and scroll");
+            Assert.Equal(ScrollRect.MovementType.Elastic, dialog.ScrollMessage.ScrollRect!.Movement);
         }
-        else Assert.True(body.Rect.Height < dialog.BodyMaxHeight);
+        else
+        {
+            Assert.Equal(text.PreferredHeight, area.Height, 0.5f);
+            Assert.True(body.Height < dialog.BodyMaxHeight);
+            Assert.Equal(ScrollRect.MovementType.Clamped, dialog.ScrollMessage.ScrollRect!.Movement);
+        }
+    }
+
+    private static string Sentences(int n) => string.Join(" ", System.Linq.Enumerable.Repeat("Every word here counts.", n));
+
+    /// <summary>A rectangle's edges on the screen, in canvas units.</summary>
+    private readonly record struct Box(float Left, float Right, float Bottom, float Top)
+    {
+        public float Width => Right - Left;
+        public float Height => Top - Bottom;
+        public float CentreX => (Left + Right) / 2;
+        public float CentreY => (Bottom + Top) / 2;
+
+        public static Box Of(RectTransform rect, float scale)
+        {
+            var c = rect.GetWorldCorners();
+            return new Box(c[0].X / scale, c[2].X / scale, c[0].Y / scale, c[1].Y / scale);
+        }
     }
 
     [Fact]
@@ -140,14 +257,4 @@ public sealed class StandardDialogTests
         var canvasScale = f.RootCanvas.GetComponent<Canvas>()!.ScaleFactor;
         Assert.Equal(0.9f * 1080 / canvasScale, dialog.BodyMaxHeight, 1);
     }
-
-    private const string LongText =
-        "This notice is long on purpose. It goes on and on, line after line, so that the message area has to grow " +
-        "until the body reaches its largest size and the rest of the text scrolls inside it. " +
-        "This notice is long on purpose. It goes on and on, line after line, so that the message area has to grow " +
-        "until the body reaches its largest size and the rest of the text scrolls inside it. " +
-        "This notice is long on purpose. It goes on and on, line after line, so that the message area has to grow " +
-        "until the body reaches its largest size and the rest of the text scrolls inside it. " +
-        "This notice is long on purpose. It goes on and on, line after line, so that the message area has to grow " +
-        "until the body reaches its largest size and the rest of the text scrolls inside it.";
 }

@@ -95,13 +95,18 @@ public sealed class TableViewTests
         var done = 0;
         var scrolled = 0;
         f.Table.OnScrolledAsObservable().Subscribe(_ => scrolled++);
+        var scroll = f.Table.ScrollRect!;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
         f.Table.ScrollTo(10, 0.2f, () => done++);
+        f.Framework.Engine.Tick();
+        // The tween moves the content freely, and the table's own movement comes back at the end.
+        Assert.Equal(ScrollRect.MovementType.Unrestricted, scroll.Movement);
         for (var i = 0; i < 20; i++) f.Framework.Engine.Tick();
         Assert.Equal(1, done);
         Assert.True(scrolled > 0);
         Assert.Equal(new Vector2(0, 1000), f.Table.GetOffset());
         Assert.Contains(10, f.Indices());
-        Assert.Equal(ScrollRect.MovementType.Unrestricted, f.Table.ScrollRect!.Movement);
+        Assert.Equal(ScrollRect.MovementType.Clamped, scroll.Movement);
     }
 
     [Fact]

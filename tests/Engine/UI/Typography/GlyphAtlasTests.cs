@@ -49,6 +49,7 @@ public sealed class GlyphAtlasTests
     public void AFontThatCannotBeReadIsLoggedAndNotAskedAgain()
     {
         using var f = new EngineFixture();
+        f.Log.Expect(LogType.Error, "Glyphs of 'Broken' cannot be drawn");
         var face = new Font("Broken", null);
         var raster = new CountingRasterizer { Fail = true };
         var atlas = new GlyphAtlas(face, raster);
