@@ -44,11 +44,12 @@ internal sealed class AabbTree
         Release(leaf);
     }
 
-    /// <summary>Re-inserts the leaf when its bounds have left its box; returns whether it moved.</summary>
+    /// <summary>Re-inserts the leaf when its bounds have left its box, or shrunk well inside it; returns whether it moved.</summary>
     public bool Update(int leaf, Vector3 min, Vector3 max)
     {
         ref var n = ref _nodes[leaf];
-        if (Contains(n.Min, n.Max, min, max)) return false;
+        var slack = new Vector3(4f * Margin);
+        if (Contains(n.Min, n.Max, min, max) && Contains(min - slack, max + slack, n.Min, n.Max)) return false;
         RemoveLeaf(leaf);
         n = ref _nodes[leaf];
         n.Min = min - new Vector3(Margin);
