@@ -20,6 +20,9 @@ public static class SampleScenes
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
         [BackKeySampleScene.Address] = BackKeySampleScene.Build,
         [RenderTextureSampleScene.Address] = RenderTextureSampleScene.Build,
+        [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
+        [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
+        [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)

@@ -18,7 +18,7 @@ public sealed class BackKeyWindowTests
         using var dir = new TempFolder();
         var run = Task.Run(() => ZenvireProcess.Run(["--scene", BackKeySampleScene.Address, "--development", "--frames", "300", "--data-dir", dir.File("data")]));
 
-        var window = Xdotool.FindWindow();
+        var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
         await Task.Delay(500);
         // With no delay xdotool releases the key right after pressing it, well within one frame.
         var taps = Enumerable.Repeat<string[]>(["key", "--delay", "0", "Escape", "sleep", "0.07"], 5).SelectMany(a => a);

@@ -31,7 +31,7 @@ public sealed class DebugMenuScreenshotTests
         var png = dir.File("menu.png");
         var run = Task.Run(() => ZenvireProcess.Run(["--scene", DebugMenuSampleScene.Address, "--development", "--frames", "480", "--screenshot", png, "--data-dir", dir.File("data")]));
 
-        var window = Xdotool.FindWindow();
+        var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
         await Task.Delay(500);
         // Each press is held over several frames: a press and release within one frame is not seen.
         Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", "700",
