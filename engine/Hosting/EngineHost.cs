@@ -215,6 +215,17 @@ public sealed class EngineHost : IDisposable
         return file;
     }
 
+    /// <summary>
+    /// The last <paramref name="count"/> lines of the append-only files "*<paramref name="extension"/>" in
+    /// <paramref name="folder"/> of the data folder, oldest first, read off the main thread (see <see cref="TextFileTail"/>).
+    /// </summary>
+    public System.Threading.Tasks.Task<IReadOnlyList<string>> ReadAppendOnlyLinesAsync(string folder, string extension, int count)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var directory = Options.DataDirectory;
+        return System.Threading.Tasks.Task.Run(() => TextFileTail.ReadLastLines(directory, folder, extension, count));
+    }
+
     /// <summary>Asks the application to quit: quit hooks run, preferences are flushed to disk, and the host loop stops.</summary>
     public void RequestQuit()
     {

@@ -99,7 +99,7 @@ public sealed class AppendOnlyTextFile : IDisposable
         }
     }
 
-    private static bool IsPlainName(string? name)
+    internal static bool IsPlainName(string? name)
     {
         if (string.IsNullOrEmpty(name) || name.Length > 128 || name is "." or "..") return false;
         foreach (var c in name)

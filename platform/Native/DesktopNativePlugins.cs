@@ -1,6 +1,7 @@
 using Engine;
 using Engine.SystemServices;
 using Platform.Analytics;
+using Platform.CrashReports;
 using Platform.Localize;
 using Zenvire.Adjust;
 using Zenvire.AV;
@@ -9,6 +10,7 @@ using Zenvire.Firebase;
 using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
+using Zenvire.Sentry;
 using Zenvire.Tenjin;
 
 namespace Platform.Native;
@@ -24,6 +26,9 @@ public static class DesktopNativePlugins
 
     /// <summary>The recorder every stand-in SDK reports its calls to; made by the last install.</summary>
     public static SdkCallRecorder? SdkCalls { get; private set; }
+
+    /// <summary>The crash-report stand-in installed last.</summary>
+    public static DesktopSentrySdk? CrashReports { get; private set; }
 
     public static void Install(IClipboard? clipboard = null, IDeviceIdSource? deviceId = null, PlatformSettings? settings = null)
     {
@@ -46,7 +51,14 @@ public static class DesktopNativePlugins
         FirebasePlugins.Analytics = new DesktopFirebaseAnalyticsSdk(recorder);
         FirebasePlugins.Messaging = new DesktopFirebaseMessagingSdk(recorder);
         GameAnalyticsPlugins.Sdk = new DesktopGameAnalyticsSdk(recorder);
-        if (EngineHost.Current is { Options.LogToFile: true } host) SdkCallLog.Start(host, recorder);
+        CrashReports?.Dispose();
+        SentryPlugins.Sdk = CrashReports = new DesktopSentrySdk(recorder);
+        if (EngineHost.Current is { Options.LogToFile: true } host)
+        {
+            SdkCallLog.Start(host, recorder);
+            _ = new CrashReportLog(host, CrashReports);
+        }
         SdkCallsDebugPage.Add(recorder);
+        CrashReportsDebugPage.Add();
     }
 }

@@ -1,0 +1,65 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.Text;
+using System.Threading.Tasks;
+using Engine;
+using Zenvire.Base.DebugMenu;
+using Zenvire.Base.Service;
+
+namespace Platform.CrashReports;
+
+/// <summary>The developer page "Crash Reports": the latest reports in the data folder, from this run and earlier ones, newest last.</summary>
+public static class CrashReportsDebugPage
+{
+    public const string Name = "Crash Reports";
+    public const string ShowItemName = "Show Last Reports";
+    public const int Shown = 20;
+
+    /// <summary>Adds the page in development builds; does nothing otherwise.</summary>
+    public static void Add()
+    {
+        if (!Zenvire.Debug.isDebugBuild) return;
+        ServiceLocator.Get<DebugMenuService>()?.AddDebugMenu(new DebugMenu(Name,
+        [
+            new DebugMenu.Item(ShowItemName, _ => ShowAsync().Forget(), true),
+        ]));
+    }
+
+    /// <summary>Reads the files off the main thread, then shows what they hold.</summary>
+    public static async Task ShowAsync()
+    {
+        var host = EngineHost.RequireCurrent();
+        var lines = await host.ReadAppendOnlyLinesAsync(CrashReportLog.Folder, CrashReportLog.Extension, Shown);
+        ServiceLocator.Get<DebugMenuService>()?.ShowDebugMessage(Name, Describe(lines));
+    }
+
+    /// <summary>The reports of <paramref name="lines"/>, one block each, with a count of the lines that are not reports.</summary>
+    public static string Describe(IReadOnlyList<string> lines)
+    {
+        System.ArgumentNullException.ThrowIfNull(lines);
+        var text = new StringBuilder();
+        var damaged = 0;
+        foreach (var line in lines)
+        {
+            if (!CrashReport.TryParse(line, out var report))
+            {
+                damaged++;
+                continue;
+            }
+            text.Append("<b>").Append(report!.Time.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)).Append(" UTC</b> ")
+                .Append(report.Type).Append(": ").AppendLine(report.Message);
+            text.Append("  ").Append(report.Mechanism).Append(", ").Append(report.Environment);
+            foreach (var (key, value) in report.Tags) text.Append(", ").Append(key).Append('=').Append(value);
+            text.AppendLine();
+            foreach (var frame in report.Stack)
+            {
+                if (!frame.InApp) continue;
+                text.Append("  at ").AppendLine(frame.Function);
+                break;
+            }
+        }
+        if (text.Length == 0 && damaged == 0) return "No crash reports yet.";
+        if (damaged > 0) text.Append(damaged.ToString(CultureInfo.InvariantCulture)).Append(damaged == 1 ? " damaged line skipped." : " damaged lines skipped.");
+        return text.ToString().TrimEnd();
+    }
+}
