@@ -104,7 +104,7 @@ public sealed record CrashReport(
             if (root.ValueKind != JsonValueKind.Object) return false;
             var type = Text(root, "type");
             if (type.Length == 0) return false;
-            if (!DateTime.TryParse(Text(root, "time"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind | DateTimeStyles.AdjustToUniversal, out var time)) return false;
+            if (!DateTime.TryParse(Text(root, "time"), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var time)) return false;
             var tags = new SortedDictionary<string, string>(StringComparer.Ordinal);
             if (root.TryGetProperty("tags", out var t) && t.ValueKind == JsonValueKind.Object)
             {
