@@ -109,7 +109,13 @@ public sealed record CrashReport(
             if (root.TryGetProperty("tags", out var t) && t.ValueKind == JsonValueKind.Object)
             {
                 foreach (var p in t.EnumerateObject())
-                    if (p.Value.ValueKind == JsonValueKind.String) tags[p.Name] = p.Value.GetString()!;
+                {
+                    if (p.Value.ValueKind != JsonValueKind.String) continue;
+                    string key;
+                    try { key = p.Name; }
+                    catch (InvalidOperationException) { continue; }
+                    tags[key] = Text(p.Value);
+                }
             }
             var stack = new List<CrashReportFrame>();
             if (root.TryGetProperty("stack", out var s) && s.ValueKind == JsonValueKind.Array)
@@ -133,7 +139,19 @@ public sealed record CrashReport(
     }
 
     private static string Text(JsonElement element, string name) =>
-        element.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString()! : string.Empty;
+        element.TryGetProperty(name, out var value) ? Text(value) : string.Empty;
+
+    private static string Text(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String) return string.Empty;
+        try { return value.GetString()!; }
+        catch (InvalidOperationException)
+        {
+            // An escape that is no character (half a surrogate pair) is kept as written.
+            var raw = value.GetRawText();
+            return raw[1..^1];
+        }
+    }
 
     private static bool IsExcluded(string? ns, IReadOnlyList<string> prefixes)
     {
