@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using Engine;
 using Engine.SystemServices;
 using Platform.Analytics;
+using Platform.CrashReports;
 using Platform.Native;
 using R3;
 using Tests.Base;
@@ -14,6 +15,7 @@ using Zenvire.Desktop;
 using Zenvire.Firebase;
 using Zenvire.GameAnalytics;
 using Zenvire.Native;
+using Zenvire.Sentry;
 
 namespace Tests.App;
 
@@ -54,6 +56,11 @@ public sealed class DesktopCompositionTests
             Assert.IsType<DesktopFirebaseMessagingSdk>(FirebasePlugins.Messaging);
             Assert.IsType<DesktopGameAnalyticsSdk>(GameAnalyticsPlugins.Sdk);
 
+            // The shipped endpoint has the form the stand-in accepts.
+            ServiceLocator.Get<SentryService>()!.InitializeAsync(null, false);
+            Assert.Equal(SentryService.SentryDsnDefault, Assert.IsType<DesktopSentrySdk>(SentryPlugins.Sdk).Options!.Dsn);
+            Assert.NotEmpty(SentryService.SentryDsnDefault);
+
             foreach (var address in SampleScenes.All.Keys) Assert.True(f.Engine.Host.Assets.HasScene(address), address);
         }
         finally
@@ -61,6 +68,9 @@ public sealed class DesktopCompositionTests
             AVNativePlugins.Reset();
             FirebasePlugins.Reset();
             GameAnalyticsPlugins.Reset();
+            DesktopNativePlugins.CrashReports?.Dispose();
+            SentryPlugins.Reset();
+            SentrySettings.Reset();
         }
     }
 }
