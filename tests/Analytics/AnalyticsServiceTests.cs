@@ -1,7 +1,7 @@
 using System;
-using R3;
 using System.Globalization;
 using Engine;
+using R3;
 using Xunit;
 using Zenvire.Analytics;
 using static Zenvire.Analytics.AnalyticsSettings;

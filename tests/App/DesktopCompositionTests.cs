@@ -47,6 +47,10 @@ public sealed class DesktopCompositionTests
             ServiceLocator.Get<VibrationService>()!.Vibrate(VibrationType.Short);
             Assert.Equal(VibrationType.Short, Assert.Single(DesktopNativePlugins.Vibration!.Vibrations).Type);
 
+            Assert.IsType<Platform.Analytics.DesktopAdjustSdk>(Zenvire.Adjust.AdjustPlugins.Sdk);
+            Assert.IsType<Platform.Analytics.DesktopTenjinSdk>(Zenvire.Tenjin.TenjinPlugins.Sdk);
+            Assert.NotNull(DesktopNativePlugins.SdkCalls);
+
             foreach (var address in SampleScenes.All.Keys) Assert.True(f.Engine.Host.Assets.HasScene(address), address);
         }
         finally
