@@ -11,8 +11,8 @@ using static Zenvire.Analytics.AnalyticsSettings;
 namespace Bench;
 
 /// <summary>
-/// One event through the prepared hub to every back end subscribed (both attribution wrappers over their stand-ins on
-/// one recorder): the hub's record, the token look-up, the SDK calls and their records. The hub keeps every record
+/// One event through the prepared hub to every back end (app analytics, game analytics and both attribution wrappers,
+/// over their stand-ins on one recorder): the hub's record, each back end's filter, its SDK call and the call's record. The hub keeps every record
 /// for the process, so each iteration starts a fresh host and hub, and sends as many events as a long session might.
 /// </summary>
 [MemoryDiagnoser]
@@ -30,13 +30,17 @@ public class AnalyticsBenchmarks
         AdjustSettings.Override = new AdjustSettingsRecord
         {
             AppToken = "apptoken0012",
-            EventTokens = new Dictionary<string, string> { ["play_start_007"] = "abc123" },
+            EventTokens = new Dictionary<string, string> { ["tutorial_start"] = "abc123" },
         };
         TenjinSettings.Override = new TenjinSettings { ApiKey = "APIKEY0000000000000000000000TEST" };
         AdjustPlugins.Sdk = new DesktopAdjustSdk(recorder);
         TenjinPlugins.Sdk = new DesktopTenjinSdk(recorder);
+        Zenvire.Firebase.FirebasePlugins.Analytics = new DesktopFirebaseAnalyticsSdk(recorder);
+        Zenvire.GameAnalytics.GameAnalyticsPlugins.Sdk = new DesktopGameAnalyticsSdk(recorder);
         ServiceLocator.Add<Zenvire.Privacy.GDPRService>(new AnsweredConsent());
         hub = ServiceLocator.Get<AnalyticsService>()!;
+        ServiceLocator.Get<Zenvire.Firebase.Analytics.FirebaseAnalyticsService>()!.Initialize();
+        ServiceLocator.Get<Zenvire.GameAnalytics.GameAnalyticsService>()!.Initialize();
         ServiceLocator.Get<TenjinService>()!.Initialize();
         ServiceLocator.Get<AdjustService>()!.Initialize();
         host.RunFrames(2);
@@ -52,11 +56,11 @@ public class AnalyticsBenchmarks
         System.IO.Directory.Delete(dir, recursive: true);
     }
 
-    /// <summary>A named event that both attribution back ends report (a token exists for it).</summary>
+    /// <summary>An event that all four back ends report (the token-keyed one has a token for it).</summary>
     [Benchmark]
-    public void SendNamedEventToAllBackEnds() => hub.SendEvent(AnalyticsEventKey.PlayStart, "play_start_007");
+    public void SendEventToAllBackEnds() => hub.SendEventForTutorialStart();
 
-    /// <summary>An int event: the token-keyed back end drops it, the key back end sends the value as text.</summary>
+    /// <summary>An int event: game analytics and the key back end report it, the token-keyed one drops it.</summary>
     [Benchmark]
     public void SendIntEventToAllBackEnds() => hub.SendEvent(AnalyticsEventKey.PlayTimeSec, "playtime_sec", 42);
 

@@ -5,6 +5,8 @@ using Platform.Localize;
 using Zenvire.Adjust;
 using Zenvire.AV;
 using Zenvire.Base;
+using Zenvire.Firebase;
+using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
 using Zenvire.Tenjin;
@@ -41,6 +43,9 @@ public static class DesktopNativePlugins
         var recorder = SdkCalls = new SdkCallRecorder();
         AdjustPlugins.Sdk = new DesktopAdjustSdk(recorder);
         TenjinPlugins.Sdk = new DesktopTenjinSdk(recorder);
+        FirebasePlugins.Analytics = new DesktopFirebaseAnalyticsSdk(recorder);
+        FirebasePlugins.Messaging = new DesktopFirebaseMessagingSdk(recorder);
+        GameAnalyticsPlugins.Sdk = new DesktopGameAnalyticsSdk(recorder);
         if (EngineHost.Current is { Options.LogToFile: true } host) SdkCallLog.Start(host, recorder);
         SdkCallsDebugPage.Add(recorder);
     }

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Engine;
 using Engine.SystemServices;
+using Platform.Analytics;
 using Platform.Native;
 using R3;
 using Tests.Base;
@@ -10,6 +11,8 @@ using Zenvire.Base.Application;
 using Zenvire.Base.Device;
 using Zenvire.Base.Service;
 using Zenvire.Desktop;
+using Zenvire.Firebase;
+using Zenvire.GameAnalytics;
 using Zenvire.Native;
 
 namespace Tests.App;
@@ -47,15 +50,20 @@ public sealed class DesktopCompositionTests
             ServiceLocator.Get<VibrationService>()!.Vibrate(VibrationType.Short);
             Assert.Equal(VibrationType.Short, Assert.Single(DesktopNativePlugins.Vibration!.Vibrations).Type);
 
-            Assert.IsType<Platform.Analytics.DesktopAdjustSdk>(Zenvire.Adjust.AdjustPlugins.Sdk);
-            Assert.IsType<Platform.Analytics.DesktopTenjinSdk>(Zenvire.Tenjin.TenjinPlugins.Sdk);
+            Assert.IsType<DesktopAdjustSdk>(Zenvire.Adjust.AdjustPlugins.Sdk);
+            Assert.IsType<DesktopTenjinSdk>(Zenvire.Tenjin.TenjinPlugins.Sdk);
             Assert.NotNull(DesktopNativePlugins.SdkCalls);
+            Assert.IsType<DesktopFirebaseAnalyticsSdk>(FirebasePlugins.Analytics);
+            Assert.IsType<DesktopFirebaseMessagingSdk>(FirebasePlugins.Messaging);
+            Assert.IsType<DesktopGameAnalyticsSdk>(GameAnalyticsPlugins.Sdk);
 
             foreach (var address in SampleScenes.All.Keys) Assert.True(f.Engine.Host.Assets.HasScene(address), address);
         }
         finally
         {
             AVNativePlugins.Reset();
+            FirebasePlugins.Reset();
+            GameAnalyticsPlugins.Reset();
         }
     }
 }
