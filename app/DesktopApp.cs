@@ -110,6 +110,7 @@ public static class DesktopApp
 
     private static int RunHeadless(EngineHost host, int? frames, Func<bool> stopRequested)
     {
+        Platform.Native.DesktopNativePlugins.Install();
         for (var frame = 0; !host.QuitRequested; frame++)
         {
             if (frames is { } n && frame >= n || stopRequested())
@@ -130,6 +131,8 @@ public static class DesktopApp
         Engine.Raylib.Text.RaylibFontRasterizer.Install();
         Engine.Audio.AudioSystem.Install(host, new Engine.Raylib.Audio.RaylibAudioDevice());
         Engine.SystemServices.Clipboard.Provider = new Engine.Raylib.SystemServices.RaylibClipboard();
+        // The stand-ins capture the clipboard, so they are installed once the window's clipboard is.
+        Platform.Native.DesktopNativePlugins.Install();
         bool captured;
         try { captured = window.Run(options.Frames, options.ScreenshotPath, stopRequested); }
         catch (InvalidOperationException e)

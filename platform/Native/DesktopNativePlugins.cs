@@ -1,9 +1,11 @@
 using Engine.SystemServices;
 using Zenvire.AV;
 using Platform.Localize;
+using Platform.Privacy;
 using Zenvire.Base;
 using Zenvire.Localize;
 using Zenvire.Native;
+using Zenvire.Privacy;
 
 namespace Platform.Native;
 
@@ -16,6 +18,9 @@ public static class DesktopNativePlugins
     /// <summary>The vibration stand-in installed last, so tests and overlays can read what it recorded.</summary>
     public static DesktopVibrationServiceImpl? Vibration { get; private set; }
 
+    /// <summary>The personal-data page stand-in installed last, so tests can script its answer and read its refreshes.</summary>
+    public static DesktopDataPrivacyPlugin? DataPrivacy { get; private set; }
+
     public static void Install(IClipboard? clipboard = null, IDeviceIdSource? deviceId = null, PlatformSettings? settings = null)
     {
         settings ??= ContentSettings.Load<PlatformSettings>(PlatformSettings.Address) ?? new PlatformSettings();
@@ -26,5 +31,6 @@ public static class DesktopNativePlugins
         AVNativePlugins.Vibration = Vibration = new DesktopVibrationServiceImpl();
         LocalizePlugins.Language = new DesktopLanguageServiceImpl();
         LocalizePlugins.Locale = new DesktopLocaleServiceImpl();
+        PrivacyPlugins.DataPrivacy = DataPrivacy = new DesktopDataPrivacyPlugin(settings.DataPrivacyPageUrl);
     }
 }
