@@ -18,6 +18,8 @@ public static class SampleScenes
         },
         [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
+        [PrivacyDialogSampleScene.ConsentAddress] = PrivacyDialogSampleScene.BuildConsent,
+        [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,
     };
 
     public static void RegisterAll(EngineHost host)
