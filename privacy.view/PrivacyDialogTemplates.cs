@@ -81,7 +81,7 @@ public static class PrivacyDialogTemplates
     }
 
     /// <summary>A text link in the primary colour, tall enough to tap.</summary>
-    private static Button Link(string name, Transform parent, string key)
+    private static SingleClickableButton Link(string name, Transform parent, string key)
     {
         var go = GameObject.CreateUI(name, parent);
         var element = go.AddComponent<LayoutElement>();
@@ -135,7 +135,7 @@ public static class PrivacyDialogTemplates
         return toggle;
     }
 
-    private static Button SwitchFace(string name, Transform parent, Color color, bool knobRight)
+    private static SingleClickableButton SwitchFace(string name, Transform parent, Color color, bool knobRight)
     {
         var go = GameObject.CreateUI(name, parent);
         DialogBuilder.Stretch(go.RectTransform!);

@@ -4,7 +4,7 @@ namespace Zenvire.Privacy;
 public static class GDPRSettings
 {
     /// <summary>ISO 3166-1 alpha-2 codes: the EEA states outside the EU, the EU member states, then the United Kingdom.</summary>
-    public static string[] GDPRLocales =
+    public static readonly string[] GDPRLocales =
     [
         "LI", "IS", "NO", "AT", "BE", "BG", "HR", "CY", "CZ", "DK", "EE", "FI", "FR", "DE", "GR", "HU", "IE", "IT",
         "LV", "LT", "LU", "MT", "NL", "PL", "PT", "RO", "SK", "SI", "ES", "SE", "GB",

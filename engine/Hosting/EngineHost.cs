@@ -19,6 +19,7 @@ public sealed class EngineHost : IDisposable
     private readonly Stopwatch _cpu = new();
     private readonly FileLogSink? _fileLog;
     private readonly ConsoleLogSink? _consoleLog;
+    private readonly List<AppendOnlyTextFile> _appendFiles = new();
     private double _fixedAccumulator;
     private bool _quitHandled;
     private bool _disposed;
@@ -28,10 +29,12 @@ public sealed class EngineHost : IDisposable
         if (_current is not null) throw new InvalidOperationException("Another engine host is running; dispose it first.");
         Options = options;
         Directory.CreateDirectory(options.DataDirectory);
+        // Opened first: a data folder that cannot be written leaves no half-made host behind.
+        var fileLog = options.LogToFile ? new FileLogSink(Path.Combine(options.DataDirectory, "log.txt")) : null;
         _current = this;
         Debug.IsDebugBuild = options.IsDebugBuild;
         if (options.LogToConsole) Debug.AddSink(_consoleLog = new ConsoleLogSink());
-        if (options.LogToFile) Debug.AddSink(_fileLog = new FileLogSink(Path.Combine(options.DataDirectory, "log.txt")));
+        if (fileLog is not null) Debug.AddSink(_fileLog = fileLog);
 
         MainThreadId = Environment.CurrentManagedThreadId;
         SyncContext = new FrameSynchronizationContext(MainThreadId);
@@ -64,7 +67,7 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>The running host; null when none is.</summary>
-    public static EngineHost? Current => _current;
+    public static EngineHost? Current => Volatile.Read(ref _current);
 
     public static EngineHost RequireCurrent() => _current ?? throw new InvalidOperationException("No engine host is running.");
 
@@ -137,6 +140,7 @@ public sealed class EngineHost : IDisposable
 
         Scheduler.Run(PlayerLoopTiming.EarlyUpdate);
         World.RunUpdate();
+        Scheduler.DeliverCancellations();
         SyncContext.Pump();
         Scheduler.Run(PlayerLoopTiming.Update);
         GameTime.Run();
@@ -199,7 +203,19 @@ public sealed class EngineHost : IDisposable
         }
     }
 
-    /// <summary>Asks the application to quit: quit hooks run, preferences are saved, and the host loop stops.</summary>
+    /// <summary>
+    /// Opens a new append-only text file <paramref name="fileName"/> in <paramref name="folder"/> of the data folder,
+    /// keeping at most <paramref name="keep"/> files of its kind there; the host closes it when disposed. Main thread.
+    /// </summary>
+    public AppendOnlyTextFile OpenAppendOnlyFile(string folder, string fileName, int keep)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var file = AppendOnlyTextFile.Open(Options.DataDirectory, folder, fileName, keep);
+        _appendFiles.Add(file);
+        return file;
+    }
+
+    /// <summary>Asks the application to quit: quit hooks run, preferences are flushed to disk, and the host loop stops.</summary>
     public void RequestQuit()
     {
         if (QuitRequested) return;
@@ -213,16 +229,17 @@ public sealed class EngineHost : IDisposable
         _quitHandled = true;
         World.Broadcast(static b => b.CallQuit());
         Application.RaiseQuitting();
-        Preferences.Save();
+        Preferences.Flush();
     }
 
-    /// <summary>Reports a pause (window minimised) or resume from the backend.</summary>
+    /// <summary>Reports a pause (window minimised) or resume from the backend; after the pause hooks, preferences are flushed to disk.</summary>
     public void SetPaused(bool paused)
     {
         if (Application.IsPaused == paused) return;
         Application.IsPaused = paused;
         World.Broadcast(b => b.CallPause(paused));
         Application.RaisePause(paused);
+        if (paused) Preferences.Flush();
     }
 
     /// <summary>Reports a focus change from the backend.</summary>
@@ -244,6 +261,13 @@ public sealed class EngineHost : IDisposable
         _disposed = true;
         foreach (var scene in new List<Scene>(Scenes.AllScenes()))
             foreach (var root in scene.RootList.ToArray()) World.DestroyNow(root);
+        // Waits those destroys cancelled resume now, while the host still stands.
+        Scheduler.DeliverCancellations();
+        // Failures reported from other threads up to now reach this host's handlers and log; later ones are reported where they happen.
+        Volatile.Write(ref _current, null);
+        EngineTask.DrainReports();
+        foreach (var file in _appendFiles) file.Dispose();
+        _appendFiles.Clear();
         if (_fileLog is not null) { Debug.RemoveSink(_fileLog); _fileLog.Dispose(); }
         if (_consoleLog is not null) Debug.RemoveSink(_consoleLog);
         ObservableSystem.DefaultFrameProvider = new NeverFrameProvider();
@@ -252,7 +276,6 @@ public sealed class EngineHost : IDisposable
         EngineTask.ResetHandlers();
         SyncContext.Close();
         SynchronizationContext.SetSynchronizationContext(_previousContext);
-        _current = null;
     }
 
     private sealed class NeverFrameProvider : FrameProvider

@@ -1,11 +1,17 @@
+using Engine;
 using Engine.SystemServices;
-using Zenvire.AV;
+using Platform.Analytics;
 using Platform.Localize;
 using Platform.Privacy;
+using Zenvire.Adjust;
+using Zenvire.AV;
 using Zenvire.Base;
+using Zenvire.Firebase;
+using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
 using Zenvire.Privacy;
+using Zenvire.Tenjin;
 
 namespace Platform.Native;
 
@@ -21,6 +27,9 @@ public static class DesktopNativePlugins
     /// <summary>The personal-data page stand-in installed last, so tests can script its answer and read its refreshes.</summary>
     public static DesktopDataPrivacyPlugin? DataPrivacy { get; private set; }
 
+    /// <summary>The recorder every stand-in SDK reports its calls to; made by the last install.</summary>
+    public static SdkCallRecorder? SdkCalls { get; private set; }
+
     public static void Install(IClipboard? clipboard = null, IDeviceIdSource? deviceId = null, PlatformSettings? settings = null)
     {
         settings ??= ContentSettings.Load<PlatformSettings>(PlatformSettings.Address) ?? new PlatformSettings();
@@ -32,5 +41,18 @@ public static class DesktopNativePlugins
         LocalizePlugins.Language = new DesktopLanguageServiceImpl();
         LocalizePlugins.Locale = new DesktopLocaleServiceImpl();
         PrivacyPlugins.DataPrivacy = DataPrivacy = new DesktopDataPrivacyPlugin(settings.DataPrivacyPageUrl);
+        InstallSdks();
+    }
+
+    private static void InstallSdks()
+    {
+        var recorder = SdkCalls = new SdkCallRecorder();
+        AdjustPlugins.Sdk = new DesktopAdjustSdk(recorder);
+        TenjinPlugins.Sdk = new DesktopTenjinSdk(recorder);
+        FirebasePlugins.Analytics = new DesktopFirebaseAnalyticsSdk(recorder);
+        FirebasePlugins.Messaging = new DesktopFirebaseMessagingSdk(recorder);
+        GameAnalyticsPlugins.Sdk = new DesktopGameAnalyticsSdk(recorder);
+        if (EngineHost.Current is { Options.LogToFile: true } host) SdkCallLog.Start(host, recorder);
+        SdkCallsDebugPage.Add(recorder);
     }
 }

@@ -184,7 +184,9 @@ public sealed class GDPRServiceTests : IDisposable
 
     private static class NullLocales
     {
-        public static string[]? GDPRLocales = null;
+#pragma warning disable CS0649 // read by reflection only; null is the case under test
+        public static string[]? GDPRLocales;
+#pragma warning restore CS0649
     }
 
     private static class NumberLocales

@@ -12,9 +12,9 @@ namespace Tests.Privacy;
 /// <summary>A localisation host (settings store, scripted device language and country) with the consent services fresh.</summary>
 public sealed class PrivacyFixture : IDisposable
 {
-    public PrivacyFixture(string? contentRoot = null)
+    public PrivacyFixture(string? contentRoot = null, bool debugBuild = false)
     {
-        Localize = new LocalizeFixture(contentRoot: contentRoot);
+        Localize = new LocalizeFixture(debugBuild, contentRoot);
         PrivacyPlugins.DataPrivacy = Page;
     }
 

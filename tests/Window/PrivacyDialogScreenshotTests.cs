@@ -45,8 +45,8 @@ public sealed class PrivacyDialogScreenshotTests
 
         Shows(Rgb(DemoScene.Background) * Dim, At(image, -260, 470), "dimmed sky in the corner");
         Shows(Rgb(DialogStyle.PanelColor), At(image, -200, 150), "panel beside the title");
-        Shows(Rgb(DialogStyle.PrimaryColor), At(image, 60, -140), "Accept, on the right");
-        Shows(Rgb(DialogStyle.SecondaryColor), At(image, -140, -140), "Decline, on the left");
+        Shows(Rgb(DialogStyle.PrimaryColor), At(image, 176, -140), "Accept, on the right");
+        Shows(Rgb(DialogStyle.SecondaryColor), At(image, -176, -140), "Decline, on the left");
         Assert.InRange(ScreenshotPixels.DarkShare(image, new Vector2(0, 40), new Vector2(380, 120)), 0.04f, 0.6f);
     }
 

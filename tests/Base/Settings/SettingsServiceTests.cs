@@ -1,12 +1,12 @@
-using Engine.SystemServices;
 using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
-using Tests.Engine;
+using Engine.SystemServices;
 using Platform.Native;
+using Tests.Engine;
 using Xunit;
 using Zenvire.Base.Service;
 using Zenvire.Native;
@@ -42,6 +42,7 @@ public sealed class SettingsServiceTests : IDisposable
         Assert.False(S.GetBool(SettingsKey.Agreement, false));
         S.SetBool(SettingsKey.Agreement, true);
         Assert.True(S.GetBool(SettingsKey.Agreement, false));
+        f.Engine.Host.Preferences.WaitForWrites();
         Assert.True(File.Exists(Path.Combine(f.Engine.DataDirectory, "preferences.json")));
     }
 
@@ -161,7 +162,7 @@ public sealed class SettingsRestartTests
     public void StoredValueReadsBackAfterARestart()
     {
         using var log = new LogGuard();
-        var dir = Path.Combine(Path.GetTempPath(), "zenvire-tests", Guid.NewGuid().ToString("N"));
+        var dir = Directory.CreateTempSubdirectory("zenvire-tests-").FullName;
         try
         {
             Launch(dir, s =>
