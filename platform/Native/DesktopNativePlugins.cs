@@ -1,9 +1,13 @@
+using Engine;
 using Engine.SystemServices;
+using Platform.Analytics;
 using Platform.Localize;
+using Zenvire.Adjust;
 using Zenvire.AV;
 using Zenvire.Base;
 using Zenvire.Localize;
 using Zenvire.Native;
+using Zenvire.Tenjin;
 
 namespace Platform.Native;
 
@@ -16,6 +20,9 @@ public static class DesktopNativePlugins
     /// <summary>The vibration stand-in installed last, so tests and overlays can read what it recorded.</summary>
     public static DesktopVibrationServiceImpl? Vibration { get; private set; }
 
+    /// <summary>The recorder every stand-in SDK reports its calls to; made by the last install.</summary>
+    public static SdkCallRecorder? SdkCalls { get; private set; }
+
     public static void Install(IClipboard? clipboard = null, IDeviceIdSource? deviceId = null, PlatformSettings? settings = null)
     {
         settings ??= ContentSettings.Load<PlatformSettings>(PlatformSettings.Address) ?? new PlatformSettings();
@@ -26,5 +33,15 @@ public static class DesktopNativePlugins
         AVNativePlugins.Vibration = Vibration = new DesktopVibrationServiceImpl();
         LocalizePlugins.Language = new DesktopLanguageServiceImpl();
         LocalizePlugins.Locale = new DesktopLocaleServiceImpl();
+        InstallSdks();
+    }
+
+    private static void InstallSdks()
+    {
+        var recorder = SdkCalls = new SdkCallRecorder();
+        AdjustPlugins.Sdk = new DesktopAdjustSdk(recorder);
+        TenjinPlugins.Sdk = new DesktopTenjinSdk(recorder);
+        if (EngineHost.Current is { Options.LogToFile: true } host) SdkCallLog.Start(host, recorder);
+        SdkCallsDebugPage.Add(recorder);
     }
 }
