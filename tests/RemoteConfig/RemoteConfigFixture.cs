@@ -59,12 +59,20 @@ public sealed class RemoteConfigFixture : IDisposable
     public void ReadyGameAnalytics(params (string Key, string Value)[] values) =>
         GameAnalytics.SetReady(true, values.ToDictionary(v => v.Key, v => v.Value));
 
-    /// <summary>Steps frames until the task is complete (at most ten seconds of frames) and answers its result.</summary>
+    /// <summary>Steps frames until the task is complete (the file reads run on the thread pool; at most ten seconds) and answers its result.</summary>
     public T Run<T>(Task<T> task)
     {
-        for (var i = 0; i < 600 && !task.IsCompleted; i++) Engine.Tick();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(10)) Engine.Tick();
         Assert.True(task.IsCompleted, "the task completes");
         return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds (at most ten seconds).</summary>
+    public void TickUntil(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(10)) Engine.Tick();
     }
 
     /// <summary>Writes an override straight into the preference store, as an earlier run would have left it.</summary>
