@@ -20,6 +20,7 @@ public static class SampleScenes
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
         [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
         [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
+        [RemoteConfigSampleScene.Address] = RemoteConfigSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)

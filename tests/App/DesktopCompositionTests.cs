@@ -47,11 +47,17 @@ public sealed class DesktopCompositionTests
             ServiceLocator.Get<VibrationService>()!.Vibrate(VibrationType.Short);
             Assert.Equal(VibrationType.Short, Assert.Single(DesktopNativePlugins.Vibration!.Vibrations).Type);
 
+            Assert.IsType<Platform.RemoteConfig.DesktopFirebaseRemoteConfigSdk>(Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigPlugins.Sdk);
+            Assert.IsType<Platform.RemoteConfig.DesktopGameAnalyticsRemoteConfigSdk>(Zenvire.GameAnalytics.GameAnalyticsRemoteConfigPlugins.Sdk);
+            Assert.Equal(30, ServiceLocator.Get<Zenvire.RemoteConfig.RemoteConfigService>()!.GetInt("AdInterval"));
+
             foreach (var address in SampleScenes.All.Keys) Assert.True(f.Engine.Host.Assets.HasScene(address), address);
         }
         finally
         {
             AVNativePlugins.Reset();
+            Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigPlugins.Reset();
+            Zenvire.GameAnalytics.GameAnalyticsRemoteConfigPlugins.Reset();
         }
     }
 }
