@@ -21,6 +21,7 @@ public static class SampleScenes
         [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
         [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
         [RemoteConfigSampleScene.Address] = RemoteConfigSampleScene.Build,
+        [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)

@@ -7,6 +7,7 @@ using Zenvire.Adjust;
 using Zenvire.AV;
 using Zenvire.Base;
 using Zenvire.Firebase.RemoteConfig;
+using Zenvire.Firebase;
 using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
@@ -45,6 +46,9 @@ public static class DesktopNativePlugins
         AdjustPlugins.Sdk = new DesktopAdjustSdk(recorder);
         TenjinPlugins.Sdk = new DesktopTenjinSdk(recorder);
         InstallRemoteConfigSdks(recorder);
+        FirebasePlugins.Analytics = new DesktopFirebaseAnalyticsSdk(recorder);
+        FirebasePlugins.Messaging = new DesktopFirebaseMessagingSdk(recorder);
+        GameAnalyticsPlugins.Sdk = new DesktopGameAnalyticsSdk(recorder);
         if (EngineHost.Current is { Options.LogToFile: true } host) SdkCallLog.Start(host, recorder);
         SdkCallsDebugPage.Add(recorder);
     }

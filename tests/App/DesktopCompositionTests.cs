@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Engine;
 using Engine.SystemServices;
+using Platform.Analytics;
 using Platform.Native;
 using R3;
 using Tests.Base;
@@ -10,6 +11,8 @@ using Zenvire.Base.Application;
 using Zenvire.Base.Device;
 using Zenvire.Base.Service;
 using Zenvire.Desktop;
+using Zenvire.Firebase;
+using Zenvire.GameAnalytics;
 using Zenvire.Native;
 
 namespace Tests.App;
@@ -47,9 +50,12 @@ public sealed class DesktopCompositionTests
             ServiceLocator.Get<VibrationService>()!.Vibrate(VibrationType.Short);
             Assert.Equal(VibrationType.Short, Assert.Single(DesktopNativePlugins.Vibration!.Vibrations).Type);
 
-            Assert.IsType<Platform.RemoteConfig.DesktopFirebaseRemoteConfigSdk>(Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigPlugins.Sdk);
-            Assert.IsType<Platform.RemoteConfig.DesktopGameAnalyticsRemoteConfigSdk>(Zenvire.GameAnalytics.GameAnalyticsRemoteConfigPlugins.Sdk);
+            Assert.IsType<global::Platform.RemoteConfig.DesktopFirebaseRemoteConfigSdk>(Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigPlugins.Sdk);
+            Assert.IsType<global::Platform.RemoteConfig.DesktopGameAnalyticsRemoteConfigSdk>(Zenvire.GameAnalytics.GameAnalyticsRemoteConfigPlugins.Sdk);
             Assert.Equal(30, ServiceLocator.Get<Zenvire.RemoteConfig.RemoteConfigService>()!.GetInt("AdInterval"));
+            Assert.IsType<DesktopFirebaseAnalyticsSdk>(FirebasePlugins.Analytics);
+            Assert.IsType<DesktopFirebaseMessagingSdk>(FirebasePlugins.Messaging);
+            Assert.IsType<DesktopGameAnalyticsSdk>(GameAnalyticsPlugins.Sdk);
 
             foreach (var address in SampleScenes.All.Keys) Assert.True(f.Engine.Host.Assets.HasScene(address), address);
         }
@@ -58,6 +64,8 @@ public sealed class DesktopCompositionTests
             AVNativePlugins.Reset();
             Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigPlugins.Reset();
             Zenvire.GameAnalytics.GameAnalyticsRemoteConfigPlugins.Reset();
+            FirebasePlugins.Reset();
+            GameAnalyticsPlugins.Reset();
         }
     }
 }
