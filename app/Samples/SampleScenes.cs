@@ -18,10 +18,14 @@ public static class SampleScenes
         },
         [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
+        [BackKeySampleScene.Address] = BackKeySampleScene.Build,
+        [RenderTextureSampleScene.Address] = RenderTextureSampleScene.Build,
         [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
         [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
         [RemoteConfigSampleScene.Address] = RemoteConfigSampleScene.Build,
         [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
+        [PrivacyDialogSampleScene.ConsentAddress] = PrivacyDialogSampleScene.BuildConsent,
+        [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,
     };
 
     public static void RegisterAll(EngineHost host)

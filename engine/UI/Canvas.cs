@@ -134,7 +134,7 @@ public sealed class Canvas : UIBehaviour
 
     protected override void OnTransformParentChanged() => MarkStructure();
 
-    private void MarkTextsDirty()
+    internal void MarkTextsDirty()
     {
         var texts = _texts ??= new List<Text>();
         GameObject.GetComponentsInChildren(texts);

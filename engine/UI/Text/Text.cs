@@ -72,6 +72,16 @@ public class Text : MaskableGraphic, ILayoutElement
         set => Set(ref _language, string.IsNullOrEmpty(value) ? null : value);
     }
 
+    /// <summary>
+    /// The language of every text of the running host that names none in <see cref="Language"/>: the language the
+    /// interface speaks, set when its texts are loaded. A change rebuilds the texts.
+    /// </summary>
+    public static string? DefaultLanguage
+    {
+        get => UISystem.Existing?.TextLanguage;
+        set => UISystem.Current.TextLanguage = value;
+    }
+
     public int FontSize
     {
         get => _fontSize;
@@ -326,7 +336,7 @@ public class Text : MaskableGraphic, ILayoutElement
         ResizeTextForBestFit = _resizeTextForBestFit,
         ResizeTextMinSize = _resizeTextMinSize,
         ResizeTextMaxSize = _resizeTextMaxSize,
-        Language = _language,
+        Language = _language ?? UISystem.Existing?.TextLanguage,
         ScaleFactor = PixelScale(),
     };
 

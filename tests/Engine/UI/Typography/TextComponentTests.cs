@@ -118,6 +118,23 @@ public sealed class TextComponentTests
     }
 
     [Fact]
+    public void TheDefaultLanguageRebuildsTheTextsBelowEveryCanvasOnlyWhenItChanges()
+    {
+        using var f = new EngineFixture();
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        var t = Create("text");
+        t.Transform.SetParent(canvas.Transform, false);
+        var dirtied = 0;
+        t.VerticesDirtied += () => dirtied++;
+        UIText.DefaultLanguage = "ko";
+        UIText.DefaultLanguage = "ko";
+        Assert.Equal(("ko", 1), (UIText.DefaultLanguage, dirtied));
+        UIText.DefaultLanguage = null;
+        Assert.Equal((null, 2), (UIText.DefaultLanguage, dirtied));
+    }
+
+    [Fact]
     public void TextsChangedInOneFrameShareOneAtlasBuild()
     {
         using var f = new EngineFixture();
