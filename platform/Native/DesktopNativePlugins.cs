@@ -2,13 +2,17 @@ using Engine;
 using Engine.SystemServices;
 using Platform.Analytics;
 using Platform.Localize;
+using Platform.Privacy;
+using Platform.RemoteConfig;
 using Zenvire.Adjust;
 using Zenvire.AV;
 using Zenvire.Base;
 using Zenvire.Firebase;
+using Zenvire.Firebase.RemoteConfig;
 using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
+using Zenvire.Privacy;
 using Zenvire.Tenjin;
 
 namespace Platform.Native;
@@ -21,6 +25,9 @@ public static class DesktopNativePlugins
 
     /// <summary>The vibration stand-in installed last, so tests and overlays can read what it recorded.</summary>
     public static DesktopVibrationServiceImpl? Vibration { get; private set; }
+
+    /// <summary>The personal-data page stand-in installed last, so tests can script its answer and read its refreshes.</summary>
+    public static DesktopDataPrivacyPlugin? DataPrivacy { get; private set; }
 
     /// <summary>The recorder every stand-in SDK reports its calls to; made by the last install.</summary>
     public static SdkCallRecorder? SdkCalls { get; private set; }
@@ -35,6 +42,7 @@ public static class DesktopNativePlugins
         AVNativePlugins.Vibration = Vibration = new DesktopVibrationServiceImpl();
         LocalizePlugins.Language = new DesktopLanguageServiceImpl();
         LocalizePlugins.Locale = new DesktopLocaleServiceImpl();
+        PrivacyPlugins.DataPrivacy = DataPrivacy = new DesktopDataPrivacyPlugin(settings.DataPrivacyPageUrl);
         InstallSdks();
     }
 
@@ -43,10 +51,20 @@ public static class DesktopNativePlugins
         var recorder = SdkCalls = new SdkCallRecorder();
         AdjustPlugins.Sdk = new DesktopAdjustSdk(recorder);
         TenjinPlugins.Sdk = new DesktopTenjinSdk(recorder);
+        InstallRemoteConfigSdks(recorder);
         FirebasePlugins.Analytics = new DesktopFirebaseAnalyticsSdk(recorder);
         FirebasePlugins.Messaging = new DesktopFirebaseMessagingSdk(recorder);
         GameAnalyticsPlugins.Sdk = new DesktopGameAnalyticsSdk(recorder);
         if (EngineHost.Current is { Options.LogToFile: true } host) SdkCallLog.Start(host, recorder);
         SdkCallsDebugPage.Add(recorder);
+    }
+
+    private static void InstallRemoteConfigSdks(SdkCallRecorder recorder)
+    {
+        var settings = ContentSettings.Load<DesktopRemoteConfigSettings>(DesktopRemoteConfigSettings.Address) ?? new DesktopRemoteConfigSettings();
+        FirebaseRemoteConfigPlugins.Sdk = new DesktopFirebaseRemoteConfigSdk(recorder, settings);
+        var gameAnalytics = new DesktopGameAnalyticsRemoteConfigSdk(settings);
+        GameAnalyticsRemoteConfigPlugins.Sdk = gameAnalytics;
+        if (EngineHost.Current is not null) gameAnalytics.StartAsync().Forget();
     }
 }
