@@ -99,6 +99,7 @@ public sealed class AppendOnlyTextFile : IDisposable
         }
     }
 
+    /// <summary>A name that stays inside its folder: 1 to 128 ASCII letters, digits, '.', '-' or '_', and not "." or "..".</summary>
     internal static bool IsPlainName(string? name)
     {
         if (string.IsNullOrEmpty(name) || name.Length > 128 || name is "." or "..") return false;

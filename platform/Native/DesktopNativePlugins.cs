@@ -3,13 +3,17 @@ using Engine.SystemServices;
 using Platform.Analytics;
 using Platform.CrashReports;
 using Platform.Localize;
+using Platform.Privacy;
+using Platform.RemoteConfig;
 using Zenvire.Adjust;
 using Zenvire.AV;
 using Zenvire.Base;
 using Zenvire.Firebase;
+using Zenvire.Firebase.RemoteConfig;
 using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
+using Zenvire.Privacy;
 using Zenvire.Sentry;
 using Zenvire.Tenjin;
 
@@ -23,6 +27,9 @@ public static class DesktopNativePlugins
 
     /// <summary>The vibration stand-in installed last, so tests and overlays can read what it recorded.</summary>
     public static DesktopVibrationServiceImpl? Vibration { get; private set; }
+
+    /// <summary>The personal-data page stand-in installed last, so tests can script its answer and read its refreshes.</summary>
+    public static DesktopDataPrivacyPlugin? DataPrivacy { get; private set; }
 
     /// <summary>The recorder every stand-in SDK reports its calls to; made by the last install.</summary>
     public static SdkCallRecorder? SdkCalls { get; private set; }
@@ -40,6 +47,7 @@ public static class DesktopNativePlugins
         AVNativePlugins.Vibration = Vibration = new DesktopVibrationServiceImpl();
         LocalizePlugins.Language = new DesktopLanguageServiceImpl();
         LocalizePlugins.Locale = new DesktopLocaleServiceImpl();
+        PrivacyPlugins.DataPrivacy = DataPrivacy = new DesktopDataPrivacyPlugin(settings.DataPrivacyPageUrl);
         InstallSdks();
     }
 
@@ -48,6 +56,7 @@ public static class DesktopNativePlugins
         var recorder = SdkCalls = new SdkCallRecorder();
         AdjustPlugins.Sdk = new DesktopAdjustSdk(recorder);
         TenjinPlugins.Sdk = new DesktopTenjinSdk(recorder);
+        InstallRemoteConfigSdks(recorder);
         FirebasePlugins.Analytics = new DesktopFirebaseAnalyticsSdk(recorder);
         FirebasePlugins.Messaging = new DesktopFirebaseMessagingSdk(recorder);
         GameAnalyticsPlugins.Sdk = new DesktopGameAnalyticsSdk(recorder);
@@ -60,5 +69,14 @@ public static class DesktopNativePlugins
         }
         SdkCallsDebugPage.Add(recorder);
         CrashReportsDebugPage.Add();
+    }
+
+    private static void InstallRemoteConfigSdks(SdkCallRecorder recorder)
+    {
+        var settings = ContentSettings.Load<DesktopRemoteConfigSettings>(DesktopRemoteConfigSettings.Address) ?? new DesktopRemoteConfigSettings();
+        FirebaseRemoteConfigPlugins.Sdk = new DesktopFirebaseRemoteConfigSdk(recorder, settings);
+        var gameAnalytics = new DesktopGameAnalyticsRemoteConfigSdk(settings);
+        GameAnalyticsRemoteConfigPlugins.Sdk = gameAnalytics;
+        if (EngineHost.Current is not null) gameAnalytics.StartAsync().Forget();
     }
 }
