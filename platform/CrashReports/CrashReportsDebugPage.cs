@@ -8,10 +8,10 @@ using Zenvire.Base.Service;
 
 namespace Platform.CrashReports;
 
-/// <summary>The developer page "Crash Reports": the latest reports in the data folder, from this run and earlier ones, newest last.</summary>
+/// <summary>The developer page "Sentry Reports" (beside the service's page "Sentry", after the default page "Debug"): the latest reports in the data folder, from this run and earlier ones, newest last.</summary>
 public static class CrashReportsDebugPage
 {
-    public const string Name = "Crash Reports";
+    public const string Name = "Sentry Reports";
     public const string ShowItemName = "Show Last Reports";
     public const int Shown = 20;
 
