@@ -1,9 +1,11 @@
 using Engine;
 using Engine.SystemServices;
+using Platform.Ads;
 using Platform.Analytics;
 using Platform.Localize;
 using Platform.Privacy;
 using Zenvire.Adjust;
+using Zenvire.Ads.Max;
 using Zenvire.AV;
 using Zenvire.Base;
 using Zenvire.Firebase;
@@ -30,6 +32,9 @@ public static class DesktopNativePlugins
     /// <summary>The personal-data page stand-in installed last, so tests can script its answer and read its refreshes.</summary>
     public static DesktopDataPrivacyPlugin? DataPrivacy { get; private set; }
 
+    /// <summary>The ad mediation stand-in installed last, so tests can script its outcomes and samples can read its overlay.</summary>
+    public static DesktopMaxSdk? Ads { get; private set; }
+
     public static void Install(IClipboard? clipboard = null, IDeviceIdSource? deviceId = null, PlatformSettings? settings = null)
     {
         settings ??= ContentSettings.Load<PlatformSettings>(PlatformSettings.Address) ?? new PlatformSettings();
@@ -41,10 +46,10 @@ public static class DesktopNativePlugins
         LocalizePlugins.Language = new DesktopLanguageServiceImpl();
         LocalizePlugins.Locale = new DesktopLocaleServiceImpl();
         PrivacyPlugins.DataPrivacy = DataPrivacy = new DesktopDataPrivacyPlugin(settings.DataPrivacyPageUrl);
-        InstallSdks();
+        InstallSdks(settings);
     }
 
-    private static void InstallSdks()
+    private static void InstallSdks(PlatformSettings settings)
     {
         var recorder = SdkCalls = new SdkCallRecorder();
         AdjustPlugins.Sdk = new DesktopAdjustSdk(recorder);
@@ -52,7 +57,18 @@ public static class DesktopNativePlugins
         FirebasePlugins.Analytics = new DesktopFirebaseAnalyticsSdk(recorder);
         FirebasePlugins.Messaging = new DesktopFirebaseMessagingSdk(recorder);
         GameAnalyticsPlugins.Sdk = new DesktopGameAnalyticsSdk(recorder);
+        var ads = Ads = new DesktopMaxSdk(recorder)
+        {
+            LoadDelaySec = Seconds(settings.AdLoadDelaySec, 0f, 1f),
+            InterstitialCountdownSec = Seconds(settings.InterstitialCountdownSec, 1f, 5f),
+            RewardedVideoSec = Seconds(settings.RewardedVideoSec, 1f, 5f),
+        };
+        MaxPlugins.Sdk = ads;
+        MaxPlugins.Adapter = ads;
         if (EngineHost.Current is { Options.LogToFile: true } host) SdkCallLog.Start(host, recorder);
         SdkCallsDebugPage.Add(recorder);
     }
+
+    /// <summary>A stand-in duration from the settings file, kept between <paramref name="min"/> and 60 s; a non-number takes the default.</summary>
+    private static float Seconds(float value, float min, float fallback) => float.IsFinite(value) ? System.Math.Clamp(value, min, 60f) : fallback;
 }
