@@ -21,6 +21,8 @@ public static class SampleScenes
         [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
         [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
         [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
+        [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
+        [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
     };
 
     public static void RegisterAll(EngineHost host)

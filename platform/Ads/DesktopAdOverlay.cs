@@ -208,6 +208,7 @@ public sealed class DesktopAdOverlay : Behaviour
         badge.SetAnchors(AnchorPreset.MiddleLeft);
         badge.SetPivot(PivotPreset.MiddleLeft);
         badge.AnchoredPosition = new Vector2(28, 0);
+        bannerImage.RaycastTarget = true;
         var text = Label("Text", banner.Transform, BannerText, 46, DialogStyle.TitleColor, FontStyle.Bold);
         var textRect = text.RectTransform;
         textRect.SetAnchors(AnchorPreset.StretchAll);
@@ -277,18 +278,21 @@ public sealed class DesktopAdOverlay : Behaviour
         trackRect.SetAnchors(AnchorPreset.TopCenter);
         trackRect.SetPivot(PivotPreset.TopCenter);
         trackRect.SizeDelta = new Vector2(ProgressWidth, 28);
+        trackRect.AnchoredPosition = Vector2.Zero;
         Panel(track, TrackColor, DialogStyle.ButtonSprite);
         var fill = Child("Fill", track.Transform);
         progressFill = fill.RectTransform!;
         progressFill.SetAnchors(AnchorPreset.MiddleLeft);
         progressFill.SetPivot(PivotPreset.MiddleLeft);
         progressFill.SizeDelta = new Vector2(0, 28);
+        progressFill.AnchoredPosition = Vector2.Zero;
         Panel(fill, SuccessColor, DialogStyle.ButtonSprite);
         statusText = Label("Status", progress.Transform, string.Empty, DialogStyle.MessageFontSize, DialogStyle.MessageColor, FontStyle.Bold);
         var statusRect = statusText.RectTransform;
         statusRect.SetAnchors(AnchorPreset.BottomCenter);
         statusRect.SetPivot(PivotPreset.BottomCenter);
         statusRect.SizeDelta = new Vector2(ProgressWidth, 70);
+        statusRect.AnchoredPosition = Vector2.Zero;
         fullScreen.SetActive(false);
     }
 
