@@ -52,6 +52,9 @@ public sealed class DesktopCompositionTests
             ServiceLocator.Get<VibrationService>()!.Vibrate(VibrationType.Short);
             Assert.Equal(VibrationType.Short, Assert.Single(DesktopNativePlugins.Vibration!.Vibrations).Type);
 
+            Assert.IsType<DesktopAdjustSdk>(Zenvire.Adjust.AdjustPlugins.Sdk);
+            Assert.IsType<DesktopTenjinSdk>(Zenvire.Tenjin.TenjinPlugins.Sdk);
+            Assert.NotNull(DesktopNativePlugins.SdkCalls);
             Assert.IsType<DesktopFirebaseAnalyticsSdk>(FirebasePlugins.Analytics);
             Assert.IsType<DesktopFirebaseMessagingSdk>(FirebasePlugins.Messaging);
             Assert.IsType<DesktopGameAnalyticsSdk>(GameAnalyticsPlugins.Sdk);
