@@ -23,6 +23,8 @@ public static class SampleScenes
         [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
         [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
         [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
+        [PrivacyDialogSampleScene.ConsentAddress] = PrivacyDialogSampleScene.BuildConsent,
+        [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
     };
