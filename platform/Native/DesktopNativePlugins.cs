@@ -4,11 +4,13 @@ using Platform.Ads;
 using Platform.Analytics;
 using Platform.Localize;
 using Platform.Privacy;
+using Platform.RemoteConfig;
 using Zenvire.Adjust;
 using Zenvire.Ads.Max;
 using Zenvire.AV;
 using Zenvire.Base;
 using Zenvire.Firebase;
+using Zenvire.Firebase.RemoteConfig;
 using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
@@ -54,6 +56,7 @@ public static class DesktopNativePlugins
         var recorder = SdkCalls = new SdkCallRecorder();
         AdjustPlugins.Sdk = new DesktopAdjustSdk(recorder);
         TenjinPlugins.Sdk = new DesktopTenjinSdk(recorder);
+        InstallRemoteConfigSdks(recorder);
         FirebasePlugins.Analytics = new DesktopFirebaseAnalyticsSdk(recorder);
         FirebasePlugins.Messaging = new DesktopFirebaseMessagingSdk(recorder);
         GameAnalyticsPlugins.Sdk = new DesktopGameAnalyticsSdk(recorder);
@@ -71,4 +74,13 @@ public static class DesktopNativePlugins
 
     /// <summary>A stand-in duration from the settings file, kept between <paramref name="min"/> and 60 s; a non-number takes the default.</summary>
     private static float Seconds(float value, float min, float fallback) => float.IsFinite(value) ? System.Math.Clamp(value, min, 60f) : fallback;
+
+    private static void InstallRemoteConfigSdks(SdkCallRecorder recorder)
+    {
+        var settings = ContentSettings.Load<DesktopRemoteConfigSettings>(DesktopRemoteConfigSettings.Address) ?? new DesktopRemoteConfigSettings();
+        FirebaseRemoteConfigPlugins.Sdk = new DesktopFirebaseRemoteConfigSdk(recorder, settings);
+        var gameAnalytics = new DesktopGameAnalyticsRemoteConfigSdk(settings);
+        GameAnalyticsRemoteConfigPlugins.Sdk = gameAnalytics;
+        if (EngineHost.Current is not null) gameAnalytics.StartAsync().Forget();
+    }
 }

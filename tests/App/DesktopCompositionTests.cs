@@ -55,6 +55,9 @@ public sealed class DesktopCompositionTests
             Assert.IsType<DesktopAdjustSdk>(Zenvire.Adjust.AdjustPlugins.Sdk);
             Assert.IsType<DesktopTenjinSdk>(Zenvire.Tenjin.TenjinPlugins.Sdk);
             Assert.NotNull(DesktopNativePlugins.SdkCalls);
+            Assert.IsType<global::Platform.RemoteConfig.DesktopFirebaseRemoteConfigSdk>(Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigPlugins.Sdk);
+            Assert.IsType<global::Platform.RemoteConfig.DesktopGameAnalyticsRemoteConfigSdk>(Zenvire.GameAnalytics.GameAnalyticsRemoteConfigPlugins.Sdk);
+            Assert.Equal(30, ServiceLocator.Get<Zenvire.RemoteConfig.RemoteConfigService>()!.GetInt("AdInterval"));
             Assert.IsType<DesktopFirebaseAnalyticsSdk>(FirebasePlugins.Analytics);
             Assert.IsType<DesktopFirebaseMessagingSdk>(FirebasePlugins.Messaging);
             Assert.IsType<DesktopGameAnalyticsSdk>(GameAnalyticsPlugins.Sdk);
@@ -73,6 +76,8 @@ public sealed class DesktopCompositionTests
         finally
         {
             AVNativePlugins.Reset();
+            Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigPlugins.Reset();
+            Zenvire.GameAnalytics.GameAnalyticsRemoteConfigPlugins.Reset();
             FirebasePlugins.Reset();
             GameAnalyticsPlugins.Reset();
             AdsServiceMax.ResetUnits();

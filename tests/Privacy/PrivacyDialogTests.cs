@@ -2,12 +2,12 @@ using System;
 using System.Threading.Tasks;
 using Engine;
 using Engine.UI;
+using Tests.View.UI;
 using Xunit;
 using Zenvire.Base.Service;
 using Zenvire.Privacy;
 using Zenvire.Privacy.View;
 using Zenvire.Settings;
-using Tests.View.UI;
 using Zenvire.View.UI;
 
 namespace Tests.Privacy;

@@ -26,17 +26,17 @@ public sealed class PrivacyDialogScreenshotTests
     public async Task TheConsentDialogStaysThroughEscapeAndAClickOutside(string language)
     {
         DisplayRequirement.Ensure();
-        RequireXdotool();
+        Xdotool.Require();
         using var dir = new TempFolder();
         var png = dir.File("consent.png");
         var run = Task.Run(() => ZenvireProcess.Run(["--scene", PrivacyDialogSampleScene.ConsentAddress, "--development", "--language", language,
             "--frames", "300", "--screenshot", png, "--data-dir", dir.File("data")]));
 
-        var window = Xdotool(TimeSpan.FromSeconds(60), "search", "--sync", "--name", WindowTitle()).Trim().Split('\n')[0];
+        var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
         await Task.Delay(1500);
         // Held over several frames: a press and release within one frame is not seen.
-        Xdotool(TimeSpan.FromSeconds(10), "key", "--window", window, "--delay", "120", "Escape");
-        Xdotool(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "40", "40", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        Xdotool.Run(TimeSpan.FromSeconds(10), "key", "--window", window, "--delay", "120", "Escape");
+        Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "40", "40", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
         var r = await run;
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
@@ -75,35 +75,4 @@ public sealed class PrivacyDialogScreenshotTests
     private static Vector3 Rgb(Color c) => ScreenshotPixels.Rgb(c);
 
     private static void Shows(Vector3 expected, Vector3 pixel, string what) => ScreenshotPixels.AssertNear(expected, pixel, 0.06f, what);
-
-    private static void RequireXdotool()
-    {
-        var found = Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator)
-            .Any(d => File.Exists(Path.Combine(d, "xdotool"))) ?? false;
-        if (found) return;
-        const string message = "xdotool is not installed: the consent-dialog window test sends the key and the click with it";
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) Assert.Fail(message);
-        Skip.If(true, message);
-    }
-
-    private static string WindowTitle()
-    {
-        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "AppSettings.json")));
-        return settings.RootElement.GetProperty("WindowTitle").GetString()!;
-    }
-
-    private static string Xdotool(TimeSpan timeout, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish within {timeout.TotalSeconds} s.");
-        }
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {process.StandardError.ReadToEnd()}");
-        return output.GetAwaiter().GetResult();
-    }
 }
