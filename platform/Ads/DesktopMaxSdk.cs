@@ -32,12 +32,15 @@ public sealed class DesktopMaxSdk(SdkCallRecorder recorder) : IMaxSdk, IMaxAdNet
 
     private readonly Dictionary<AdKind, Queue<AdLoadOutcome>> loadScript = new()
     {
-        [AdKind.Banner] = new(), [AdKind.Interstitial] = new(), [AdKind.RewardedVideo] = new(),
+        [AdKind.Banner] = new(),
+        [AdKind.Interstitial] = new(),
+        [AdKind.RewardedVideo] = new(),
     };
 
     private readonly Dictionary<AdKind, Queue<AdShowOutcome>> showScript = new()
     {
-        [AdKind.Interstitial] = new(), [AdKind.RewardedVideo] = new(),
+        [AdKind.Interstitial] = new(),
+        [AdKind.RewardedVideo] = new(),
     };
 
     private readonly HashSet<string> loaded = new(StringComparer.Ordinal);
