@@ -26,6 +26,8 @@ public static class SampleScenes
         [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
         [PrivacyDialogSampleScene.ConsentAddress] = PrivacyDialogSampleScene.BuildConsent,
         [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,
+        [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
+        [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
     };
 
     public static void RegisterAll(EngineHost host)

@@ -6,6 +6,8 @@ using Platform.Native;
 using R3;
 using Tests.Base;
 using Xunit;
+using Zenvire.Ads;
+using Zenvire.Ads.Max;
 using Zenvire.AV;
 using Zenvire.Base.Application;
 using Zenvire.Base.Device;
@@ -60,6 +62,15 @@ public sealed class DesktopCompositionTests
             Assert.IsType<DesktopFirebaseMessagingSdk>(FirebasePlugins.Messaging);
             Assert.IsType<DesktopGameAnalyticsSdk>(GameAnalyticsPlugins.Sdk);
 
+            Assert.Same(DesktopNativePlugins.Ads, MaxPlugins.Sdk);
+            var consent = new Tests.Analytics.ScriptedGDPRService();
+            ServiceLocator.Add<Zenvire.Privacy.GDPRService>(consent);
+            consent.Answer(true);
+            var ads = ServiceLocator.CreateComponentService<AdsServiceMax>()!;
+            ServiceLocator.Add<AdsService>(ads);
+            f.Engine.Frames(150);
+            Assert.True(ads.HasInterstitialAd() && ads.HasRewardedVideoAd(), "the shipped ad settings start the stand-in and load both full-window ads");
+
             foreach (var address in SampleScenes.All.Keys) Assert.True(f.Engine.Host.Assets.HasScene(address), address);
         }
         finally
@@ -69,6 +80,8 @@ public sealed class DesktopCompositionTests
             Zenvire.GameAnalytics.GameAnalyticsRemoteConfigPlugins.Reset();
             FirebasePlugins.Reset();
             GameAnalyticsPlugins.Reset();
+            AdsServiceMax.ResetUnits();
+            MaxPlugins.Reset();
         }
     }
 }
