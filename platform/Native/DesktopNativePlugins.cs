@@ -2,6 +2,7 @@ using Engine;
 using Engine.SystemServices;
 using Platform.Analytics;
 using Platform.Localize;
+using Platform.Privacy;
 using Zenvire.Adjust;
 using Zenvire.AV;
 using Zenvire.Base;
@@ -9,6 +10,7 @@ using Zenvire.Firebase;
 using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
+using Zenvire.Privacy;
 using Zenvire.Tenjin;
 
 namespace Platform.Native;
@@ -25,6 +27,9 @@ public static class DesktopNativePlugins
     /// <summary>The recorder every stand-in SDK reports its calls to; made by the last install.</summary>
     public static SdkCallRecorder? SdkCalls { get; private set; }
 
+    /// <summary>The personal-data page stand-in installed last, so tests can script its answer and read its refreshes.</summary>
+    public static DesktopDataPrivacyPlugin? DataPrivacy { get; private set; }
+
     public static void Install(IClipboard? clipboard = null, IDeviceIdSource? deviceId = null, PlatformSettings? settings = null)
     {
         settings ??= ContentSettings.Load<PlatformSettings>(PlatformSettings.Address) ?? new PlatformSettings();
@@ -35,6 +40,7 @@ public static class DesktopNativePlugins
         AVNativePlugins.Vibration = Vibration = new DesktopVibrationServiceImpl();
         LocalizePlugins.Language = new DesktopLanguageServiceImpl();
         LocalizePlugins.Locale = new DesktopLocaleServiceImpl();
+        PrivacyPlugins.DataPrivacy = DataPrivacy = new DesktopDataPrivacyPlugin(settings.DataPrivacyPageUrl);
         InstallSdks();
     }
 
