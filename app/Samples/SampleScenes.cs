@@ -21,6 +21,7 @@ public static class SampleScenes
         [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
         [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
         [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
+        [GameListDialogSampleScene.Address] = GameListDialogSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)
