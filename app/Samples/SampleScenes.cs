@@ -18,6 +18,8 @@ public static class SampleScenes
         },
         [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
+        [BackKeySampleScene.Address] = BackKeySampleScene.Build,
+        [RenderTextureSampleScene.Address] = RenderTextureSampleScene.Build,
         [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
         [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
         [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
