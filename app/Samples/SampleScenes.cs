@@ -24,6 +24,8 @@ public static class SampleScenes
         [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
         [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
         [GameListDialogSampleScene.Address] = GameListDialogSampleScene.Build,
+        [PrivacyDialogSampleScene.ConsentAddress] = PrivacyDialogSampleScene.BuildConsent,
+        [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,
     };
 
     public static void RegisterAll(EngineHost host)
