@@ -31,11 +31,11 @@ public static class DesktopNativePlugins
     /// <summary>The recorder every stand-in SDK reports its calls to; made by the last install.</summary>
     public static SdkCallRecorder? SdkCalls { get; private set; }
 
-    /// <summary>The personal-data page stand-in installed last, so tests can script its answer and read its refreshes.</summary>
-    public static DesktopDataPrivacyPlugin? DataPrivacy { get; private set; }
-
     /// <summary>The ad mediation stand-in installed last, so tests can script its outcomes and samples can read its overlay.</summary>
     public static DesktopMaxSdk? Ads { get; private set; }
+
+    /// <summary>The personal-data page stand-in installed last, so tests can script its answer and read its refreshes.</summary>
+    public static DesktopDataPrivacyPlugin? DataPrivacy { get; private set; }
 
     public static void Install(IClipboard? clipboard = null, IDeviceIdSource? deviceId = null, PlatformSettings? settings = null)
     {
