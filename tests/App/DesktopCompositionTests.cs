@@ -7,6 +7,8 @@ using Platform.Native;
 using R3;
 using Tests.Base;
 using Xunit;
+using Zenvire.Ads;
+using Zenvire.Ads.Max;
 using Zenvire.AV;
 using Zenvire.Base.Application;
 using Zenvire.Base.Device;
@@ -67,6 +69,15 @@ public sealed class DesktopCompositionTests
             Assert.Equal(SentryService.SentryDsnDefault, Assert.IsType<DesktopSentrySdk>(SentryPlugins.Sdk).Options!.Dsn);
             Assert.NotEmpty(SentryService.SentryDsnDefault);
 
+            Assert.Same(DesktopNativePlugins.Ads, MaxPlugins.Sdk);
+            var consent = new Tests.Analytics.ScriptedGDPRService();
+            ServiceLocator.Add<Zenvire.Privacy.GDPRService>(consent);
+            consent.Answer(true);
+            var ads = ServiceLocator.CreateComponentService<AdsServiceMax>()!;
+            ServiceLocator.Add<AdsService>(ads);
+            f.Engine.Frames(150);
+            Assert.True(ads.HasInterstitialAd() && ads.HasRewardedVideoAd(), "the shipped ad settings start the stand-in and load both full-window ads");
+
             foreach (var address in SampleScenes.All.Keys) Assert.True(f.Engine.Host.Assets.HasScene(address), address);
         }
         finally
@@ -79,6 +90,8 @@ public sealed class DesktopCompositionTests
             DesktopNativePlugins.CrashReports?.Dispose();
             SentryPlugins.Reset();
             SentrySettings.Reset();
+            AdsServiceMax.ResetUnits();
+            MaxPlugins.Reset();
         }
     }
 }
