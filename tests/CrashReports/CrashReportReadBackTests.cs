@@ -3,6 +3,7 @@ using System.IO;
 using System.Linq;
 using Engine;
 using Platform.CrashReports;
+using Tests.Engine;
 using Xunit;
 using Zenvire.Base.DebugMenu;
 using Zenvire.Base.Service;
@@ -90,11 +91,10 @@ public sealed class CrashReportReadBackTests
         var menus = ServiceLocator.Get<DebugMenuService>()!;
         Assert.Contains(CrashReportsDebugPage.Name, menus.GetDebugMenuNames(0));
 
-        var lines = f.Engine.Host.ReadAppendOnlyLinesAsync(CrashReportLog.Folder, CrashReportLog.Extension, CrashReportsDebugPage.Shown);
-        for (var i = 0; i < 100 && !lines.IsCompleted; i++) f.Frames(1);
-        Assert.Contains("Old.Failure", CrashReportsDebugPage.Describe(lines.Result), StringComparison.Ordinal);
+        var lines = FramePump.Run(f.Engine, f.Engine.Host.ReadAppendOnlyLinesAsync(CrashReportLog.Folder, CrashReportLog.Extension, CrashReportsDebugPage.Shown));
+        Assert.Contains("Old.Failure", CrashReportsDebugPage.Describe(lines), StringComparison.Ordinal);
         var shown = CrashReportsDebugPage.ShowAsync();
-        for (var i = 0; i < 100 && !shown.IsCompleted; i++) f.Frames(1);
+        FramePump.Run(f.Engine, shown);
         Assert.True(shown.IsCompletedSuccessfully);
     }
 }
