@@ -22,6 +22,7 @@ public static class SampleScenes
         [RenderTextureSampleScene.Address] = RenderTextureSampleScene.Build,
         [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
         [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
+        [RemoteConfigSampleScene.Address] = RemoteConfigSampleScene.Build,
         [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
         [PrivacyDialogSampleScene.ConsentAddress] = PrivacyDialogSampleScene.BuildConsent,
         [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,

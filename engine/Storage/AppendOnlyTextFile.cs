@@ -99,7 +99,8 @@ public sealed class AppendOnlyTextFile : IDisposable
         }
     }
 
-    private static bool IsPlainName(string? name)
+    /// <summary>A name that stays inside its folder: 1 to 128 ASCII letters, digits, '.', '-' or '_', and not "." or "..".</summary>
+    internal static bool IsPlainName(string? name)
     {
         if (string.IsNullOrEmpty(name) || name.Length > 128 || name is "." or "..") return false;
         foreach (var c in name)

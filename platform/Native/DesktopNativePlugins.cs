@@ -3,10 +3,12 @@ using Engine.SystemServices;
 using Platform.Analytics;
 using Platform.Localize;
 using Platform.Privacy;
+using Platform.RemoteConfig;
 using Zenvire.Adjust;
 using Zenvire.AV;
 using Zenvire.Base;
 using Zenvire.Firebase;
+using Zenvire.Firebase.RemoteConfig;
 using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
@@ -49,10 +51,20 @@ public static class DesktopNativePlugins
         var recorder = SdkCalls = new SdkCallRecorder();
         AdjustPlugins.Sdk = new DesktopAdjustSdk(recorder);
         TenjinPlugins.Sdk = new DesktopTenjinSdk(recorder);
+        InstallRemoteConfigSdks(recorder);
         FirebasePlugins.Analytics = new DesktopFirebaseAnalyticsSdk(recorder);
         FirebasePlugins.Messaging = new DesktopFirebaseMessagingSdk(recorder);
         GameAnalyticsPlugins.Sdk = new DesktopGameAnalyticsSdk(recorder);
         if (EngineHost.Current is { Options.LogToFile: true } host) SdkCallLog.Start(host, recorder);
         SdkCallsDebugPage.Add(recorder);
+    }
+
+    private static void InstallRemoteConfigSdks(SdkCallRecorder recorder)
+    {
+        var settings = ContentSettings.Load<DesktopRemoteConfigSettings>(DesktopRemoteConfigSettings.Address) ?? new DesktopRemoteConfigSettings();
+        FirebaseRemoteConfigPlugins.Sdk = new DesktopFirebaseRemoteConfigSdk(recorder, settings);
+        var gameAnalytics = new DesktopGameAnalyticsRemoteConfigSdk(settings);
+        GameAnalyticsRemoteConfigPlugins.Sdk = gameAnalytics;
+        if (EngineHost.Current is not null) gameAnalytics.StartAsync().Forget();
     }
 }

@@ -50,6 +50,9 @@ public sealed class DesktopCompositionTests
             ServiceLocator.Get<VibrationService>()!.Vibrate(VibrationType.Short);
             Assert.Equal(VibrationType.Short, Assert.Single(DesktopNativePlugins.Vibration!.Vibrations).Type);
 
+            Assert.IsType<global::Platform.RemoteConfig.DesktopFirebaseRemoteConfigSdk>(Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigPlugins.Sdk);
+            Assert.IsType<global::Platform.RemoteConfig.DesktopGameAnalyticsRemoteConfigSdk>(Zenvire.GameAnalytics.GameAnalyticsRemoteConfigPlugins.Sdk);
+            Assert.Equal(30, ServiceLocator.Get<Zenvire.RemoteConfig.RemoteConfigService>()!.GetInt("AdInterval"));
             Assert.IsType<DesktopFirebaseAnalyticsSdk>(FirebasePlugins.Analytics);
             Assert.IsType<DesktopFirebaseMessagingSdk>(FirebasePlugins.Messaging);
             Assert.IsType<DesktopGameAnalyticsSdk>(GameAnalyticsPlugins.Sdk);
@@ -59,6 +62,8 @@ public sealed class DesktopCompositionTests
         finally
         {
             AVNativePlugins.Reset();
+            Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigPlugins.Reset();
+            Zenvire.GameAnalytics.GameAnalyticsRemoteConfigPlugins.Reset();
             FirebasePlugins.Reset();
             GameAnalyticsPlugins.Reset();
         }
