@@ -26,6 +26,8 @@ public static class SampleScenes
         [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
         [PrivacyDialogSampleScene.ConsentAddress] = PrivacyDialogSampleScene.BuildConsent,
         [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,
+        [GameFrameworkDialogSampleScene.NetworkErrorAddress] = GameFrameworkDialogSampleScene.BuildNetworkError,
+        [GameFrameworkDialogSampleScene.ShareAddress] = GameFrameworkDialogSampleScene.BuildShare,
     };
 
     public static void RegisterAll(EngineHost host)
