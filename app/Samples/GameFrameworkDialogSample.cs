@@ -35,6 +35,14 @@ public sealed class GameFrameworkDialogSample : Behaviour
             // Shown only while the network is down: start the program with --offline to see it.
             await ServiceLocator.Get<GFDialogService>()!.ShowNetworkErrorDialogIfOffline();
             Engine.Debug.Log("The network-error check finished.");
+            return;
         }
+        var texts = ServiceLocator.Get<LocalizationService>()!;
+        var dialog = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<ShareDialog>(ct: ct);
+        if (dialog is null) return;
+        dialog.SetTitle(texts.GetLocalizedValue("SHARE_TITLE"));
+        dialog.ShareMessage = new ShareMessage(texts.GetLocalizedValue("SHARE_MESSAGE").Replace("[stage]", "12", System.StringComparison.Ordinal), "", "crowdrunner", "https://www.zenvire.example/crowdrunner");
+        dialog.SetShareButtons([ShareDialogConstants.ShareType.Other]);
+        dialog.Show();
     }
 }

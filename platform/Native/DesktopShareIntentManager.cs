@@ -8,10 +8,19 @@ namespace Platform.Native;
 public sealed class DesktopShareIntentManager : IShareIntentManager
 {
     public const string ToastText = "Copied to the clipboard";
+    public const string ToastKey = "SHARE_COPIED";
     private readonly IClipboard clipboard;
     private ShareNoticeOverlay? overlay;
 
     public DesktopShareIntentManager(IClipboard clipboard) => this.clipboard = clipboard ?? throw new ArgumentNullException(nameof(clipboard));
+
+    /// <summary>The notice in the current language; the English text before any language file is loaded.</summary>
+    private static string LocalizedToast()
+    {
+        var texts = Zenvire.Base.Service.ServiceLocator.Get<Zenvire.Localize.LocalizationService>();
+        var text = texts?.GetLocalizedValue(ToastKey);
+        return texts is not null && texts.IsValidText(text) ? text! : ToastText;
+    }
 
     /// <summary>Raised with the toast text after each share that reached the clipboard.</summary>
     public event Action<string>? Toast;
@@ -34,7 +43,7 @@ public sealed class DesktopShareIntentManager : IShareIntentManager
         }
         Engine.Debug.Log("Toast: " + ToastText);
         if (Engine.EngineHost.Current is not null && (overlay is null || overlay.IsDestroyed)) overlay = ShareNoticeOverlay.Create();
-        overlay?.Show(ToastText);
+        overlay?.Show(LocalizedToast());
         Toast?.Invoke(ToastText);
         return true;
     }

@@ -55,7 +55,7 @@ public sealed class ShareNoticeOverlay : Behaviour
         var rect = pill.RectTransform!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(640, 112);
+        rect.SizeDelta = new Vector2(820, 112);
         rect.AnchoredPosition = new Vector2(0, 260);
         var image = pill.AddComponent<Image>();
         image.Color = PillColor;

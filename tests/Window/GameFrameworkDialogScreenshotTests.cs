@@ -1,6 +1,10 @@
+using System;
+using System.Globalization;
 using System.IO;
 using System.Numerics;
+using System.Threading.Tasks;
 using Engine;
+using Platform.Native;
 using StbImageSharp;
 using Tests.App;
 using Xunit;
@@ -30,6 +34,33 @@ public sealed class GameFrameworkDialogScreenshotTests
         Shows(Rgb(DialogStyle.PrimaryColor), At(image, -150, -80), "the retry button");
         Assert.InRange(ScreenshotPixels.DarkShare(image, new Vector2(0, 40), new Vector2(380, 120)), 0.02f, 0.6f);
     }
+
+    [SkippableTheory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public async Task TheShareDialogCopiesTheMessageAndSaysSo(string language)
+    {
+        DisplayRequirement.Ensure();
+        Xdotool.Require();
+        using var dir = new TempFolder();
+        var png = dir.File("share-" + language + ".png");
+        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.ShareAddress, "--development", "--language", language,
+            "--frames", "150", "--screenshot", png, "--data-dir", dir.File("data")]));
+        var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
+        await Task.Delay(1500);
+        // The share button, held over several frames.
+        Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", ShareButtonY.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+        var r = await run;
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains("Toast: " + DesktopShareIntentManager.ToastText, r.Output, StringComparison.Ordinal);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Shows(Rgb(DialogStyle.PanelColor), At(image, -220, 0), "the panel's left side");
+        Shows(Rgb(DialogStyle.PrimaryColor), At(image, -150, 480 - ShareButtonY), "the share button");
+        Shows(Rgb(DialogStyle.CloseColor), At(image, 193, 116), "the round close button");
+    }
+
+    private const int ShareButtonY = 560;
 
     private static Vector3 At(ImageResult image, float x, float y) => ScreenshotPixels.FromCenter(image, new Vector2(x, y));
 
