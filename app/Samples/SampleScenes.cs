@@ -24,10 +24,13 @@ public static class SampleScenes
         [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
         [RemoteConfigSampleScene.Address] = RemoteConfigSampleScene.Build,
         [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
+        [GameListDialogSampleScene.Address] = GameListDialogSampleScene.Build,
         [PrivacyDialogSampleScene.ConsentAddress] = PrivacyDialogSampleScene.BuildConsent,
         [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,
         [GameFrameworkDialogSampleScene.NetworkErrorAddress] = GameFrameworkDialogSampleScene.BuildNetworkError,
         [GameFrameworkDialogSampleScene.ShareAddress] = GameFrameworkDialogSampleScene.BuildShare,
+        [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
+        [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
     };
 
     public static void RegisterAll(EngineHost host)
