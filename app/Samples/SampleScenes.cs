@@ -27,6 +27,8 @@ public static class SampleScenes
         [GameListDialogSampleScene.Address] = GameListDialogSampleScene.Build,
         [PrivacyDialogSampleScene.ConsentAddress] = PrivacyDialogSampleScene.BuildConsent,
         [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,
+        [GameFrameworkDialogSampleScene.NetworkErrorAddress] = GameFrameworkDialogSampleScene.BuildNetworkError,
+        [GameFrameworkDialogSampleScene.ShareAddress] = GameFrameworkDialogSampleScene.BuildShare,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
     };

@@ -7,8 +7,11 @@ namespace Zenvire.Native;
 /// <summary>The system share sheet.</summary>
 public class NativeService : ComponentService<NativeService>
 {
-    /// <summary>Appends the non-empty hash tags to <paramref name="text"/> and opens the share sheet; <paramref name="rect"/> is unused here.</summary>
-    public virtual void Share(string text, string url, string imagePath, IEnumerable<string>? hashTags, Rect rect)
+    /// <summary>
+    /// Appends the non-empty hash tags to <paramref name="text"/> and opens the share sheet; <paramref name="rect"/> is
+    /// unused here. True when the share sheet took the content.
+    /// </summary>
+    public virtual bool Share(string text, string url, string imagePath, IEnumerable<string>? hashTags, Rect rect)
     {
         var shared = text ?? string.Empty;
         if (hashTags is not null)
@@ -20,6 +23,6 @@ public class NativeService : ComponentService<NativeService>
             }
         }
         var manager = NativePlugins.ShareIntent ?? throw NativePlugins.Missing("share");
-        manager.ShowShareIntent(shared, url ?? string.Empty, imagePath ?? string.Empty);
+        return manager.ShowShareIntent(shared, url ?? string.Empty, imagePath ?? string.Empty);
     }
 }

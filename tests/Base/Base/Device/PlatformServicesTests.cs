@@ -68,25 +68,41 @@ public sealed class PlatformServicesTests
         Assert.False(ServiceLocator.Get<DeviceService>()!.IsInstalled("", "com.zenvire.crowdrunner"));
     }
 
-    public static TheoryData<string, string[], string> ShareCases => new()
+    public static TheoryData<string, string, string[], string> ShareCases => new()
     {
-        { "Play now", ["a", "", "b"], "Play now #a #b" },
-        { "", ["a", "", "b"], "#a #b" },
-        { "Play now", [], "Play now" },
+        { "Play now", "https://example.com/game", ["a", "", "b"], "Play now #a #b\nhttps://example.com/game" },
+        { "", "https://example.com/game", ["a", "", "b"], "#a #b\nhttps://example.com/game" },
+        { "Play now", "https://example.com/game", [], "Play now\nhttps://example.com/game" },
+        { "Play now", "", [], "Play now" },
+        { "", "https://example.com/game", [], "https://example.com/game" },
+        { "", "", [""], "" },
     };
 
     [Theory]
     [MemberData(nameof(ShareCases))]
-    public void ShareAppendsHashTagsAndCopiesTextAndUrl(string text, string[] tags, string expected)
+    public void ShareAppendsHashTagsCopiesTextAndUrlAndAnswersWhetherAnythingWasCopied(string text, string url, string[] tags, string expected)
     {
         var (f, clipboard) = Start();
         using var _f = f;
         var toasts = new List<string>();
         DesktopNativePlugins.Share!.Toast += toasts.Add;
-        ServiceLocator.Get<NativeService>()!.Share(text, "https://example.com/game", "", tags, new Rect(0, 0, 1, 1));
-        Assert.Equal(expected + "\nhttps://example.com/game", clipboard.GetText());
-        Assert.Equal([DesktopShareIntentManager.ToastText], toasts);
-        Assert.Contains(f.Engine.Log.Entries, e => e.Message == "Toast: " + DesktopShareIntentManager.ToastText);
+        var shared = ServiceLocator.Get<NativeService>()!.Share(text, url, "", tags, new Rect(0, 0, 1, 1));
+        Assert.Equal(expected, clipboard.GetText());
+        Assert.Equal(expected.Length > 0, shared);
+        Assert.Equal(shared ? [DesktopShareIntentManager.ToastText] : [], toasts);
+        Assert.Equal(shared, System.Linq.Enumerable.Any(f.Engine.Log.Entries, e => e.Message == "Toast: " + DesktopShareIntentManager.ToastText));
+    }
+
+    [Fact]
+    public void AShareTheClipboardDidNotTakeAnswersFalseWithoutTheNotice()
+    {
+        using var f = new FrameworkFixture();
+        DesktopNativePlugins.Install(new RefusingClipboard());
+        var toasts = new List<string>();
+        DesktopNativePlugins.Share!.Toast += toasts.Add;
+        Assert.False(ServiceLocator.Get<NativeService>()!.Share("Play now", "", "", null, default));
+        Assert.Empty(toasts);
+        Assert.Contains(f.Engine.Log.Entries, e => e.Message == "The clipboard did not take the shared text.");
     }
 
     [Fact]

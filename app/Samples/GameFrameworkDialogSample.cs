@@ -1,0 +1,48 @@
+using System.Threading;
+using System.Threading.Tasks;
+using Engine;
+using Zenvire.AV;
+using Zenvire.Base.Service;
+using Zenvire.GameFramework;
+using Zenvire.Localize;
+using Zenvire.View.UI;
+
+namespace Zenvire.Desktop;
+
+/// <summary>Loads the current language's texts and the dialog atlas, then opens one of the framework's preset dialogs.</summary>
+public sealed class GameFrameworkDialogSample : Behaviour
+{
+    public enum Preset
+    {
+        NetworkError,
+        Share,
+    }
+
+    public Preset Shows { get; set; }
+
+    protected override void Start() => RunAsync(Shows, DestroyCancellationToken).Forget();
+
+    private static async Task RunAsync(Preset preset, CancellationToken ct)
+    {
+        var audio = ServiceLocator.Get<AudioService>()!;
+        if (!audio.IsInitialized) await audio.InitializeAsync(null, ct);
+        await ServiceLocator.Get<LocalizationService>()!.LoadLocalizedTextAsync(ServiceLocator.Get<LanguageService>()!.GetLanguage());
+        var atlases = ServiceLocator.Get<SpriteAtlasService>()!;
+        if (!atlases.IsInitalized) await atlases.InitializeAsync();
+        await atlases.LoadAsync(DialogStyle.AtlasAddress, ct);
+        if (preset == Preset.NetworkError)
+        {
+            // Shown only while the network is down: start the program with --offline to see it.
+            await ServiceLocator.Get<GFDialogService>()!.ShowNetworkErrorDialogIfOffline();
+            Engine.Debug.Log("The network-error check finished.");
+            return;
+        }
+        var texts = ServiceLocator.Get<LocalizationService>()!;
+        var dialog = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<ShareDialog>(ct: ct);
+        if (dialog is null) return;
+        dialog.SetTitle(texts.GetLocalizedValue("SHARE_TITLE"));
+        dialog.ShareMessage = new ShareMessage(texts.GetLocalizedValue("SHARE_MESSAGE").Replace("[stage]", "12", System.StringComparison.Ordinal), "", "crowdrunner", "https://www.zenvire.example/crowdrunner");
+        dialog.SetShareButtons([ShareDialogConstants.ShareType.Other]);
+        dialog.Show();
+    }
+}

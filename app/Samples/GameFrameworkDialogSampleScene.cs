@@ -1,0 +1,26 @@
+using Engine;
+using Zenvire.GameFramework;
+using Zenvire.View.UI;
+
+namespace Zenvire.Desktop;
+
+/// <summary>The demo scene with the "UI" root, opening one of the framework's preset dialogs over it.</summary>
+public static class GameFrameworkDialogSampleScene
+{
+    public const string NetworkErrorAddress = "Samples/NetworkErrorDialog";
+    public const string ShareAddress = "Samples/ShareDialog";
+
+    public static void BuildNetworkError(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.NetworkError);
+
+    public static void BuildShare(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.Share);
+
+    private static void Build(Scene scene, GameFrameworkDialogSample.Preset preset)
+    {
+        var assets = EngineHost.RequireCurrent().Assets;
+        StandardDialogTemplates.Register(assets);
+        GameFrameworkDialogTemplates.Register(assets);
+        DemoScene.Build(scene);
+        UIRootBuilder.Create();
+        new GameObject("GameFrameworkDialogSample").AddComponent<GameFrameworkDialogSample>().Shows = preset;
+    }
+}

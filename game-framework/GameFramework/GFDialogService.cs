@@ -1,0 +1,28 @@
+using System.Threading;
+using System.Threading.Tasks;
+using Zenvire.Base.Service;
+using Zenvire.RemoteConfig;
+using Zenvire.View.UI;
+
+namespace Zenvire.GameFramework;
+
+/// <summary>The framework's dialog flows that the game awaits.</summary>
+public sealed class GFDialogService : Service<GFDialogService>
+{
+    /// <summary>
+    /// When the remote configuration blocks offline play and the network cannot be reached, shows the network-error
+    /// dialog until it can; finishes at once otherwise, and quietly when the dialog cannot be loaded.
+    /// </summary>
+    public async Task ShowNetworkErrorDialogIfOffline()
+    {
+        if (!IsBlockOfflinePlay() || NetworkErrorDialog.IsConnected()) return;
+        var dialog = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<NetworkErrorDialog>();
+        if (dialog is null || dialog.IsDestroyed) return;
+#pragma warning disable CS0618 // The flow keeps calling the old name, as the game's callers do.
+        await dialog.ShowWhileOffline(CancellationToken.None);
+#pragma warning restore CS0618
+    }
+
+    private static bool IsBlockOfflinePlay() =>
+        ServiceLocator.Get<RemoteConfigService>()?.GetBool(RemoteConfigSettings.ZVCore.Keys.BlockOffline) ?? true;
+}

@@ -1,0 +1,70 @@
+using System;
+using System.Globalization;
+using System.IO;
+using System.Numerics;
+using System.Threading.Tasks;
+using Engine;
+using Platform.Native;
+using StbImageSharp;
+using Tests.App;
+using Xunit;
+using Zenvire.Desktop;
+using Zenvire.View.UI;
+
+namespace Tests.Window;
+
+/// <summary>Opens the framework's preset dialogs of the sample scenes in a real window, in English and Japanese, and checks the screenshots.</summary>
+public sealed class GameFrameworkDialogScreenshotTests
+{
+    [SkippableTheory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void OfflineTheNetworkErrorDialogShowsItsTextsAndTheRetryButton(string language)
+    {
+        DisplayRequirement.Ensure();
+        using var dir = new TempFolder();
+        var png = dir.File("network-error-" + language + ".png");
+        var r = ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.NetworkErrorAddress, "--development", "--offline", "--language", language,
+            "--frames", "60", "--screenshot", png, "--data-dir", dir.File("data")]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        Shows(Rgb(DialogStyle.PanelColor), At(image, -220, 0), "the panel's left side");
+        Shows(Rgb(DialogStyle.PrimaryColor), At(image, -150, -80), "the retry button");
+        Assert.InRange(ScreenshotPixels.DarkShare(image, new Vector2(0, 40), new Vector2(380, 120)), 0.02f, 0.6f);
+    }
+
+    [SkippableTheory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public async Task TheShareDialogCopiesTheMessageAndSaysSo(string language)
+    {
+        DisplayRequirement.Ensure();
+        Xdotool.Require();
+        using var dir = new TempFolder();
+        var png = dir.File("share-" + language + ".png");
+        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.ShareAddress, "--development", "--language", language,
+            "--frames", "150", "--screenshot", png, "--data-dir", dir.File("data")]));
+        var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
+        await Task.Delay(1500);
+        // The share button, held over several frames.
+        Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", ShareButtonY.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+        var r = await run;
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains("Toast: " + DesktopShareIntentManager.ToastText, r.Output, StringComparison.Ordinal);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Shows(Rgb(DialogStyle.PanelColor), At(image, -220, 0), "the panel's left side");
+        Shows(Rgb(DialogStyle.PrimaryColor), At(image, -150, 480 - ShareButtonY), "the share button");
+        Shows(Rgb(DialogStyle.CloseColor), At(image, 193, 116), "the round close button");
+    }
+
+    private const int ShareButtonY = 560;
+
+    private static Vector3 At(ImageResult image, float x, float y) => ScreenshotPixels.FromCenter(image, new Vector2(x, y));
+
+    private static Vector3 Rgb(Color c) => ScreenshotPixels.Rgb(c);
+
+    private static void Shows(Vector3 expected, Vector3 pixel, string what) => ScreenshotPixels.AssertNear(expected, pixel, 0.06f, what);
+}
