@@ -47,6 +47,9 @@ public class TableView : UIBehaviour
 
     public Observable<TableView> OnScrolledAsObservable() => onScrolledSubject;
 
+    /// <summary>The size of <see cref="CellTemplate"/>, for sources whose cells are all alike; zero without a template.</summary>
+    public Vector2 TemplateCellSize => CellTemplate is { } template ? ((RectTransform)template.Transform).Rect.Size : Vector2.Zero;
+
     private RectTransform Content => ScrollRect?.Content ?? throw new InvalidOperationException("The table view has no scroll area with content.");
 
     protected override void Awake()
