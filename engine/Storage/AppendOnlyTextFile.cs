@@ -23,7 +23,9 @@ public sealed class AppendOnlyTextFile : IDisposable
     private AppendOnlyTextFile(string path)
     {
         Path = path;
-        _writer = Task.Run(WriteAllAsync);
+        // Made here, so the file exists (and a folder that cannot be written fails) before Open returns.
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _writer = Task.Run(() => WriteAllAsync(new StreamWriter(stream, new UTF8Encoding(false))));
     }
 
     /// <summary>The file's full path.</summary>
@@ -60,13 +62,11 @@ public sealed class AppendOnlyTextFile : IDisposable
         ((IAsyncResult)_writer).AsyncWaitHandle.WaitOne(CloseTimeout);
     }
 
-    private async Task WriteAllAsync()
+    private async Task WriteAllAsync(StreamWriter writer)
     {
         var reader = _lines.Reader;
-        StreamWriter? writer = null;
         try
         {
-            writer = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
             while (await reader.WaitToReadAsync().ConfigureAwait(false))
             {
                 while (reader.TryRead(out var line)) await writer.WriteLineAsync(line).ConfigureAwait(false);
@@ -81,7 +81,7 @@ public sealed class AppendOnlyTextFile : IDisposable
         }
         finally
         {
-            if (writer is not null) await writer.DisposeAsync().ConfigureAwait(false);
+            await writer.DisposeAsync().ConfigureAwait(false);
         }
     }
 
@@ -99,7 +99,8 @@ public sealed class AppendOnlyTextFile : IDisposable
         }
     }
 
-    private static bool IsPlainName(string? name)
+    /// <summary>A name that stays inside its folder: 1 to 128 ASCII letters, digits, '.', '-' or '_', and not "." or "..".</summary>
+    internal static bool IsPlainName(string? name)
     {
         if (string.IsNullOrEmpty(name) || name.Length > 128 || name is "." or "..") return false;
         foreach (var c in name)

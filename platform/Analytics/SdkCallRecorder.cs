@@ -56,7 +56,10 @@ public sealed class SdkCallRecorder
     public static string Mask(string? secret)
     {
         if (string.IsNullOrEmpty(secret)) return string.Empty;
-        if (secret.Length <= 4) return new string('*', secret.Length);
-        return string.Concat(new string('*', secret.Length - 2), secret.AsSpan(secret.Length - 2));
+        return string.Create(secret.Length, secret, static (chars, s) =>
+        {
+            chars.Fill('*');
+            if (s.Length > 4) s.AsSpan(s.Length - 2).CopyTo(chars[^2..]);
+        });
     }
 }
