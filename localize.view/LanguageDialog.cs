@@ -52,8 +52,7 @@ public class LanguageDialog : Dialog, ITableViewDataSource
 
     public int GetNumberOfCells(TableView tableView) => languages.Length;
 
-    public Vector2 GetCellSize(TableView tableView, int index) =>
-        tableView.CellTemplate is { } template ? ((RectTransform)template.Transform).Rect.Size : Vector2.Zero;
+    public Vector2 GetCellSize(TableView tableView, int index) => tableView.TemplateCellSize;
 
     public void ImplementCellContent(TableView tableView, TableViewCell cell)
     {

@@ -58,8 +58,7 @@ public class LocaleDialog : Dialog, ITableViewDataSource
 
     public int GetNumberOfCells(TableView tableView) => localeCodes.Length;
 
-    public Vector2 GetCellSize(TableView tableView, int index) =>
-        tableView.CellTemplate is { } template ? ((RectTransform)template.Transform).Rect.Size : Vector2.Zero;
+    public Vector2 GetCellSize(TableView tableView, int index) => tableView.TemplateCellSize;
 
     public void ImplementCellContent(TableView tableView, TableViewCell cell)
     {

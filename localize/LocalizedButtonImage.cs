@@ -43,15 +43,7 @@ public class LocalizedButtonImage : Behaviour
     private void UpdateButton(LanguageType language)
     {
         if (Button is null) return;
-        LocalizeButtonImageData? chosen = null;
-        if (LocalizeDatas is not null)
-            foreach (var data in LocalizeDatas)
-                if (data is not null && data.language == language)
-                {
-                    chosen = data;
-                    break;
-                }
-        var set = chosen ?? new LocalizeButtonImageData
+        var set = Array.Find(LocalizeDatas ?? [], d => d is not null && d.language == language) ?? new LocalizeButtonImageData
         {
             defaultSprite = DefaultSprite,
             highlightedSprite = HighlightedSprite,

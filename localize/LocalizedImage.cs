@@ -35,14 +35,7 @@ public class LocalizedImage : Behaviour
     private void UpdateImage(LanguageType language)
     {
         if (Image is null) return;
-        Sprite? sprite = null;
-        if (LocalizeDatas is not null)
-            foreach (var data in LocalizeDatas)
-                if (data is not null && data.language == language)
-                {
-                    sprite = data.sprite;
-                    break;
-                }
-        Image.Sprite = sprite ?? DefaultSprite;
+        var chosen = Array.Find(LocalizeDatas ?? [], d => d is not null && d.language == language);
+        Image.Sprite = chosen?.sprite ?? DefaultSprite;
     }
 }

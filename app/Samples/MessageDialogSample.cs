@@ -1,7 +1,6 @@
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
-using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.View.UI;
 
@@ -14,11 +13,7 @@ public sealed class MessageDialogSample : Behaviour
 
     private static async Task RunAsync(CancellationToken ct)
     {
-        var audio = ServiceLocator.Get<AudioService>()!;
-        if (!audio.IsInitialized) await audio.InitializeAsync(null, ct);
-        var atlases = ServiceLocator.Get<SpriteAtlasService>()!;
-        if (!atlases.IsInitalized) await atlases.InitializeAsync();
-        await atlases.LoadAsync(DialogStyle.AtlasAddress, ct);
+        await SampleServices.StartDialogsAsync(ct);
         var dialog = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<MessageDialog>(ct: ct);
         if (dialog is null) return;
         dialog.RawTitle = MessageDialogSampleScene.Title;

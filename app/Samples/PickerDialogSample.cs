@@ -1,7 +1,6 @@
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
-using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.Localize;
 using Zenvire.Localize.View;
@@ -21,11 +20,7 @@ public sealed class PickerDialogSample : Behaviour
 
     private static async Task RunAsync(bool region, CancellationToken ct)
     {
-        var audio = ServiceLocator.Get<AudioService>()!;
-        if (!audio.IsInitialized) await audio.InitializeAsync(null, ct);
-        var atlases = ServiceLocator.Get<SpriteAtlasService>()!;
-        if (!atlases.IsInitalized) await atlases.InitializeAsync();
-        await Task.WhenAll(atlases.LoadAsync(DialogStyle.AtlasAddress, ct), atlases.LoadAsync(LocalizeDialogTemplates.LocaleAtlasAddress, ct));
+        await SampleServices.StartDialogsAsync(ct, LocalizeDialogTemplates.LocaleAtlasAddress);
         await ServiceLocator.Get<LocalizationService>()!.InitializeAsync();
         ct.ThrowIfCancellationRequested();
         var dialogs = ServiceLocator.Get<DialogService>()!;

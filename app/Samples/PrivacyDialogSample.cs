@@ -1,7 +1,6 @@
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
-using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.Localize;
 using Zenvire.Privacy;
@@ -25,12 +24,8 @@ public sealed class PrivacyDialogSample : Behaviour
 
     private static async Task RunAsync(Question question, CancellationToken ct)
     {
-        var audio = ServiceLocator.Get<AudioService>()!;
-        if (!audio.IsInitialized) await audio.InitializeAsync(null, ct);
+        await SampleServices.StartDialogsAsync(ct);
         await ServiceLocator.Get<LocalizationService>()!.LoadLocalizedTextAsync(ServiceLocator.Get<LanguageService>()!.GetLanguage());
-        var atlases = ServiceLocator.Get<SpriteAtlasService>()!;
-        if (!atlases.IsInitalized) await atlases.InitializeAsync();
-        await atlases.LoadAsync(DialogStyle.AtlasAddress, ct);
         if (question == Question.Consent)
         {
             var answer = await new GDPRConfirmer().ConfirmAsync();

@@ -1,7 +1,6 @@
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
-using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.Localize;
 using Zenvire.Support.View;
@@ -16,11 +15,7 @@ public sealed class SupportDialogSample : Behaviour
 
     private static async Task RunAsync(CancellationToken ct)
     {
-        var audio = ServiceLocator.Get<AudioService>()!;
-        if (!audio.IsInitialized) await audio.InitializeAsync(null, ct);
-        var atlases = ServiceLocator.Get<SpriteAtlasService>()!;
-        if (!atlases.IsInitalized) await atlases.InitializeAsync();
-        await atlases.LoadAsync(DialogStyle.AtlasAddress, ct);
+        await SampleServices.StartDialogsAsync(ct);
         await ServiceLocator.Get<LocalizationService>()!.LoadLocalizedTextAsync(ServiceLocator.Get<LanguageService>()!.GetLanguage());
         var dialog = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<SupportDialog>(ct: ct);
         dialog?.Show();

@@ -50,10 +50,12 @@ public sealed class PrivacyDialogScreenshotTests
         Assert.InRange(ScreenshotPixels.DarkShare(image, new Vector2(0, 40), new Vector2(380, 120)), 0.04f, 0.6f);
     }
 
+    // The Japanese message is one line shorter than the English one, so the centred body is shorter and its parts sit
+    // half a line nearer the middle (rise: how far the probes below the middle move up, those above it down).
     [SkippableTheory]
-    [InlineData("en")]
-    [InlineData("ja")]
-    public void ThePrivacySettingsShowTheSwitchOnAndTheirButtons(string language)
+    [InlineData("en", 0)]
+    [InlineData("ja", 15)]
+    public void ThePrivacySettingsShowTheSwitchOnAndTheirButtons(string language, float rise)
     {
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
@@ -64,10 +66,10 @@ public sealed class PrivacyDialogScreenshotTests
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
         Shows(Rgb(DialogStyle.PanelColor), At(image, -200, 150), "panel beside the title");
-        Shows(Rgb(PrivacyDialogTemplates.SwitchOnColor), At(image, 110, -16), "the switch, on");
-        Shows(Rgb(DialogStyle.PanelColor), At(image, 168, -16), "the switch's knob, on the right");
-        Shows(Rgb(DialogStyle.SecondaryColor), At(image, -170, -93), "the personal-data page button");
-        Shows(Rgb(DialogStyle.CloseColor), At(image, 184, 196), "the round close button");
+        Shows(Rgb(PrivacyDialogTemplates.SwitchOnColor), At(image, 110, -16 + rise), "the switch, on");
+        Shows(Rgb(DialogStyle.PanelColor), At(image, 168, -16 + rise), "the switch's knob, on the right");
+        Shows(Rgb(DialogStyle.SecondaryColor), At(image, -170, -93 + rise), "the personal-data page button");
+        Shows(Rgb(DialogStyle.CloseColor), At(image, 184, 196 - rise), "the round close button");
     }
 
     private static Vector3 At(ImageResult image, float x, float y) => ScreenshotPixels.FromCenter(image, new Vector2(x, y));

@@ -12,7 +12,8 @@ namespace Zenvire.View.UI;
 /// <summary>
 /// Fills its image with one named sprite of an atlas when it wakes: through <see cref="SpriteAtlasService"/> when
 /// overridable (replacements apply), else straight from its reference. The image is hidden while loading and
-/// fades in afterwards; an atlas that was already loaded shows at once.
+/// fades in afterwards; an atlas that was already loaded shows at once. Only the renderer's alpha is faded, so the
+/// image's own colour (a see-through fill included) is kept as authored.
 /// </summary>
 public sealed class AtlasedSpriteLoader : Behaviour
 {
@@ -62,7 +63,6 @@ public sealed class AtlasedSpriteLoader : Behaviour
         var service = ServiceLocator.Get<SpriteAtlasService>()!;
         var name = SpriteName;
         if (string.IsNullOrEmpty(name)) return;
-        var alpha = image.Color.A;
         SetRenderedAlpha(image, 0f);
         var assets = EngineHost.RequireCurrent().Assets;
         var key = assets.Exists(reference.Address) ? reference.Address : "";
@@ -70,34 +70,32 @@ public sealed class AtlasedSpriteLoader : Behaviour
         var atlas = await service.LoadAsync(key, ct);
         ct.ThrowIfCancellationRequested();
         image.Sprite = atlas.GetSprite(name);
-        if (wasUsable) SetRenderedAlpha(image, alpha);
-        else image.CrossFadeAlpha(alpha, AnimationDuration, false);
+        if (wasUsable) SetRenderedAlpha(image, 1f);
+        else image.CrossFadeAlpha(1f, AnimationDuration, false);
     }
 
     private async Task LoadDirectAsync(Image image, AssetReference reference, CancellationToken ct)
     {
         ct.ThrowIfCancellationRequested();
         ReleaseHandle();
-        var alpha = image.Color.A;
         SetRenderedAlpha(image, 0f);
         var assets = EngineHost.RequireCurrent().Assets;
         var name = SpriteName;
         // The catalogue loads an atlas whole, so a sprite inside one is taken from its loaded atlas by name.
         releaseHandle = string.IsNullOrEmpty(name)
-            ? await LoadDirectAsync(image, alpha, assets.LoadAsync<Sprite>(reference.Address), static (sprite, _) => sprite, name, ct)
-            : await LoadDirectAsync(image, alpha, assets.LoadAsync<SpriteAtlas>(reference.Address), static (atlas, n) => atlas.GetSprite(n), name, ct);
+            ? await LoadDirectAsync(image, assets.LoadAsync<Sprite>(reference.Address), static (sprite, _) => sprite, name, ct)
+            : await LoadDirectAsync(image, assets.LoadAsync<SpriteAtlas>(reference.Address), static (atlas, n) => atlas.GetSprite(n), name, ct);
     }
 
     /// <summary>Shows the loaded sprite when <paramref name="load"/> completes; answers the release of the kept handle.</summary>
-    private static async Task<Action> LoadDirectAsync<T>(Image image, float alpha, AssetHandle<T> load, Func<T, string, Sprite?> pick, string name, CancellationToken ct)
+    private static async Task<Action> LoadDirectAsync<T>(Image image, AssetHandle<T> load, Func<T, string, Sprite?> pick, string name, CancellationToken ct)
         where T : class
     {
         load.Completed += h =>
         {
             if (h.Status != AssetStatus.Succeeded || image.IsDestroyed) return;
             image.Sprite = pick(h.Result!, name);
-            image.Color = image.Color with { A = alpha };
-            image.CrossFadeAlpha(alpha, AnimationDuration, false);
+            image.CrossFadeAlpha(1f, AnimationDuration, false);
         };
         try
         {

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
@@ -24,6 +25,7 @@ public abstract class Dialog : DialogBase
     private const int CloseSE = 0;
 
     private readonly SerialDisposable outSideScreenDisposable = new();
+    private readonly List<DialogTaskCompletionSource> requests = new();
     protected readonly Subject<Dialog> OnShown = new();
     protected readonly Subject<Dialog> OnClosed = new();
     protected readonly Subject<Unit> OnAssetsLoaded = new();
@@ -92,7 +94,7 @@ public abstract class Dialog : DialogBase
             Cleanup();
             throw;
         }
-        var dtcs = new DialogTaskCompletionSource(this, timing);
+        var dtcs = Request(timing);
         return await DoDialogTaskAsync(dtcs, InternalShowAsync(ct));
     }
 
@@ -104,7 +106,7 @@ public abstract class Dialog : DialogBase
         if (!IsShowing) throw new InvalidOperationException("CloseAsync was called before ShowAsync had not been fnished.");
         if (IsAnimating) throw new InvalidOperationException("CloseAsync was called while animating.");
         if (!ct.CanBeCanceled) ct = DestroyCancellationToken;
-        var dtcs = new DialogTaskCompletionSource(this, timing);
+        var dtcs = Request(timing);
         return await DoDialogTaskAsync(dtcs, InternalCloseAsync(ct));
     }
 
@@ -174,12 +176,22 @@ public abstract class Dialog : DialogBase
         if (AutoDestroyOnClosed) DestroySelf();
     }
 
-    /// <summary>When <paramref name="ct"/> is cancelled: ends <paramref name="observer"/> with a cancellation error and throws it.</summary>
-    protected static void ThrowIfCanllationRequestedWithObserver<T>(CancellationToken ct, Subject<T> observer)
+    /// <summary>
+    /// When <paramref name="ct"/> is cancelled: answers false to the pending requests that wait on
+    /// <paramref name="observer"/> and throws. The dialog's own show and close streams stay open, so a kept dialog
+    /// serves later requests; any other observer is ended with the cancellation.
+    /// </summary>
+    protected void ThrowIfCanllationRequestedWithObserver<T>(CancellationToken ct, Subject<T> observer)
     {
         if (!ct.IsCancellationRequested) return;
         var error = new OperationCanceledException(ct);
-        observer.OnCompleted(Result.Failure(error));
+        var closing = ReferenceEquals(observer, OnClosed);
+        if (closing || ReferenceEquals(observer, OnShown))
+        {
+            foreach (var request in requests.ToArray())
+                if (request.WaitsForClosing == closing) request.TrySetCanceled(ct);
+        }
+        else observer.OnCompleted(Result.Failure(error));
         throw error;
     }
 
@@ -208,6 +220,14 @@ public abstract class Dialog : DialogBase
         ct.ThrowIfCancellationRequested();
     }
 
+    /// <summary>A pending request, known to the dialog before its show or close starts so that a cancellation reaches it.</summary>
+    private DialogTaskCompletionSource Request(DialogCompletionTiming timing)
+    {
+        var dtcs = new DialogTaskCompletionSource(this, timing);
+        requests.Add(dtcs);
+        return dtcs;
+    }
+
     private async Task<bool> DoDialogTaskAsync(DialogTaskCompletionSource dtcs, Task task)
     {
         ObserveInternal(task);
@@ -224,6 +244,10 @@ public abstract class Dialog : DialogBase
         catch (Exception)
         {
             return false;
+        }
+        finally
+        {
+            requests.Remove(dtcs);
         }
     }
 

@@ -39,6 +39,9 @@ public sealed class DialogTaskCompletionSource : TaskCompletionSource
 
     public DialogCompletionTiming CompletionTiming { get; }
 
+    /// <summary>True when the request completes on closing, false when on showing.</summary>
+    internal bool WaitsForClosing => CompletionTiming is DialogCompletionTiming.ClosingStarted or DialogCompletionTiming.ClosingFinished;
+
     private async Task CompleteAfterAnimation(Dialog dialog)
     {
         await EngineTask.WaitWhile(() => dialog.IsAnimating);

@@ -47,6 +47,9 @@ public class TableView : UIBehaviour
 
     public Observable<TableView> OnScrolledAsObservable() => onScrolledSubject;
 
+    /// <summary>The size of <see cref="CellTemplate"/>, for sources whose cells are all alike; zero without a template.</summary>
+    public Vector2 TemplateCellSize => CellTemplate is { } template ? ((RectTransform)template.Transform).Rect.Size : Vector2.Zero;
+
     private RectTransform Content => ScrollRect?.Content ?? throw new InvalidOperationException("The table view has no scroll area with content.");
 
     protected override void Awake()
@@ -59,13 +62,15 @@ public class TableView : UIBehaviour
 
     protected override void OnDestroy() => onScrolledSubject.Dispose();
 
-    /// <summary>Once: content anchors and pivot from the direction, the scroll axis, and the scrolled stream.</summary>
+    /// <summary>Once: content anchors and pivot from the direction, its place at the start, the scroll axis, and the scrolled stream.</summary>
     public virtual void Setup()
     {
         if (hasSetup) return;
         var scroll = ScrollRect ?? throw new InvalidOperationException("The table view has no scroll area.");
         Content.SetAnchors(Preset);
         Content.SetPivot((PivotPreset)(int)Preset);
+        // Content built under a differently anchored parent keeps its old place; the list starts at its first cell.
+        Content.AnchoredPosition = Vector2.Zero;
         scroll.Horizontal = !vertical;
         scroll.Vertical = vertical;
         scroll.OnScrolledAsObservable().Subscribe(this, static (s, self) => self.OnContentScrolled(s)).AddTo(this);

@@ -181,17 +181,17 @@ public sealed class DialogLifecycleTests
         var dialog = f.Load<MessageDialog>()!;
         dialog.AutoDestroyOnClosed = !kept;
         using var cts = new CancellationTokenSource();
-        var streamFailed = false;
+        var streamEnded = false;
         Task<bool> request;
         if (whileClosing)
         {
             Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
-            dialog.OnClosedAsObservable().Subscribe(_ => { }, r => streamFailed = r.IsFailure);
+            dialog.OnClosedAsObservable().Subscribe(_ => { }, _ => streamEnded = true);
             request = dialog.CloseAsync(DialogCompletionTiming.ClosingFinished, cts.Token);
         }
         else
         {
-            dialog.OnShownAsObservable().Subscribe(_ => { }, r => streamFailed = r.IsFailure);
+            dialog.OnShownAsObservable().Subscribe(_ => { }, _ => streamEnded = true);
             request = dialog.ShowAsync(DialogCompletionTiming.ShowingFinished, cts.Token);
         }
         f.Seconds(0.1f);
@@ -199,7 +199,8 @@ public sealed class DialogLifecycleTests
         Assert.False(f.Run(request));
         Assert.False(dialog.IsShowing);
         Assert.False(dialog.IsAnimating);
-        Assert.True(streamFailed);
+        // The cancellation ends this request only: the dialog's streams stay open for the next one.
+        Assert.False(streamEnded);
         f.Seconds(0.5f);
         Assert.Equal(!kept, dialog.IsDestroyed);
         // A kept dialog stays stacked, holding its class, until it is destroyed.
@@ -207,6 +208,8 @@ public sealed class DialogLifecycleTests
         if (kept)
         {
             Assert.Null(f.Load<MessageDialog>());
+            Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
+            Assert.True(f.Run(dialog.CloseAsync(DialogCompletionTiming.ClosingFinished)));
             dialog.DestroySelf();
             f.Frames(1);
         }

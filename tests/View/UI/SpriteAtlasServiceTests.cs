@@ -206,6 +206,31 @@ public sealed class SpriteAtlasServiceTests
         Assert.Equal(1f, image.CanvasRenderer.Color.A, 3);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void SeeThroughImageKeepsItsOwnAlphaOnceShown(bool overridable, bool preloaded)
+    {
+        using var f = new Fixture(initialise: false);
+        f.Run(f.Service.InitializeAsync());
+        if (preloaded) f.Run(f.Service.LoadAsync(DialogStyle.AtlasAddress));
+        var canvas = UIScene.Canvas();
+        var image = UIScene.Image("Fill", canvas.Transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(50, 50));
+        image.Color = image.Color with { A = 0.1f };
+        image.GameObject.SetActive(false);
+        var loader = image.AddComponent<AtlasedSpriteLoader>();
+        loader.Target = image;
+        loader.Overridable = overridable;
+        loader.AssetReference = new AssetReference(DialogStyle.AtlasAddress, "star");
+        image.GameObject.SetActive(true);
+        for (var i = 0; i < 10 && image.Sprite is null; i++) f.Framework.Engine.Tick();
+        f.Framework.Engine.Frames(25);
+        Assert.Equal("star", image.Sprite?.Name);
+        Assert.Equal(0.1f, image.Color.A, 3);
+        Assert.Equal(1f, image.CanvasRenderer.Color.A, 3);
+    }
+
     [Fact]
     public void DirectSpriteFadesInAndALoaderDestroyedWhileLoadingReleasesItsHandle()
     {

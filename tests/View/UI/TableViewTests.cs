@@ -38,6 +38,18 @@ public sealed class TableViewTests
         Assert.Equal(offset, f.Table.GetOffsetAtIndex(0) + offset);
     }
 
+    [Theory]
+    [InlineData(TableView.Direction.TopToBottom)]
+    [InlineData(TableView.Direction.LeftToRight)]
+    public void StartsAtTheFirstCellWhateverPlaceItsContentWasBuiltAt(TableView.Direction direction)
+    {
+        using var f = new TableViewFixture(direction);
+        f.Table.ScrollRect!.Content!.AnchoredPosition = new Vector2(-140, 260);
+        f.Table.SetDataSource(f);
+        Assert.Equal(Vector2.Zero, f.Table.GetOffset());
+        Assert.Equal([0, 1, 2, 3], f.Indices());
+    }
+
     [Fact]
     public void OffsetsCountTheLeadingPaddingAndStopAtTheEnds()
     {
