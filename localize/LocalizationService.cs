@@ -263,9 +263,12 @@ public class LocalizationService : Service<LocalizationService>
         }
     }
 
-    /// <summary>Texts in these languages keep their words together: a space there is no place to break a line.</summary>
+    /// <summary>
+    /// Japanese and Chinese lines break between characters, so a space there must not break one. Korean breaks at its
+    /// spaces, between words: made unbreakable, they would force breaks inside words.
+    /// </summary>
     private static bool ShouldReplaceSpaceToNBSP(LanguageType lang) =>
-        lang is LanguageType.JAPANESE or LanguageType.KOREAN or LanguageType.ZH_HANS or LanguageType.ZH_HANT;
+        lang is LanguageType.JAPANESE or LanguageType.ZH_HANS or LanguageType.ZH_HANT;
 
     private static int CountEquals(string line)
     {

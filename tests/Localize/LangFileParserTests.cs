@@ -50,12 +50,12 @@ public sealed class LangFileParserTests
 
     [Theory]
     [InlineData(LanguageType.JAPANESE, "a\u00A0b\u00A0c")]
-    [InlineData(LanguageType.KOREAN, "a\u00A0b\u00A0c")]
+    [InlineData(LanguageType.KOREAN, "a b c")]
     [InlineData(LanguageType.ZH_HANS, "a\u00A0b\u00A0c")]
     [InlineData(LanguageType.ZH_HANT, "a\u00A0b\u00A0c")]
     [InlineData(LanguageType.ENGLISH, "a b c")]
     [InlineData(LanguageType.FRENCH, "a b c")]
-    public void SpacesBecomeNoBreakSpacesInCjkTexts(LanguageType lang, string expected) =>
+    public void SpacesBecomeNoBreakSpacesInJapaneseAndChineseTexts(LanguageType lang, string expected) =>
         Assert.Equal(expected, Parse(lang, "header", "k=a b c")["k"]);
 
     [Fact]

@@ -76,7 +76,8 @@ public sealed partial class LanguageFileTests
         var table = Load(lang);
         foreach (var key in Keys.Where(k => !BrandKeys.Contains(k)))
             Assert.True(CjkLetter().IsMatch(table[key]), $"{lang} {key} is not translated: {table[key]}");
-        Assert.DoesNotContain(table.Values, v => v.Contains(' ', StringComparison.Ordinal));
+        var wrongSpace = lang == LanguageType.KOREAN ? '\u00A0' : ' ';
+        Assert.DoesNotContain(table.Values, v => v.Contains(wrongSpace, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class TextSourceTests : IDisposable
         f.Device.Language = "ko";
         FramePump.Run(f.Engine, S.InitializeAsync());
         Assert.Equal("<b>common</b>", S.GetLocalizedValue("a"));
-        Assert.Equal("common\u00A0b", S.GetLocalizedValue("b"));
+        Assert.Equal("common b", S.GetLocalizedValue("b"));
         Assert.True(S.IsRemoteTable);
         Assert.Equal(LocalizationService.MissingTextString, S.GetLocalizedValue("k"));
     }
