@@ -15,7 +15,7 @@ public sealed class SupportDialogTests
     [Theory]
     [InlineData(LanguageType.ENGLISH, new[] { "Purchase", "Request", "Bug Report", "Other" }, "Choose a topic")]
     [InlineData(LanguageType.JAPANESE, new[] { "課金について", "意見・要望について", "不具合について", "その他" }, "選択してください")]
-    [InlineData(LanguageType.KOREAN, new[] { "Purchase", "Request", "Bug Report", "Other" }, "선택해\u00A0주세요")]
+    [InlineData(LanguageType.KOREAN, new[] { "Purchase", "Request", "Bug Report", "Other" }, "선택해 주세요")]
     public void TheListShowsTheCategoriesInTheCurrentLanguageBetweenItsHeaderAndFooter(LanguageType language, string[] names, string prompt)
     {
         using var f = new SupportDialogFixture(language);
