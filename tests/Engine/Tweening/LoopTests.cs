@@ -61,6 +61,30 @@ public sealed class LoopTests
         Assert.False(t.IsActive);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 3, 10f)]
+    [InlineData(LoopType.Yoyo, 2, 0f)]
+    [InlineData(LoopType.Yoyo, 3, 10f)]
+    [InlineData(LoopType.Incremental, 3, 30f)]
+    public void CompleteInTheMiddleJumpsToTheEndOfTheLastCycle(LoopType type, int loops, float end)
+    {
+        using var f = TweenTestObjects.Host();
+        var cube = TweenTestObjects.Cube();
+        var completions = 0;
+        var t = cube.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetLoops(loops, type).OnComplete(() => completions++);
+        f.Tick(1.25f);
+
+        t.Complete();
+
+        Assert.Equal(end, cube.X(), 1e-4f);
+        Assert.Equal(1, completions);
+        Assert.Equal(loops, t.CompletedLoops);
+        Assert.False(t.IsActive);
+        f.Tick(1f);
+        Assert.Equal(end, cube.X(), 1e-4f);
+        Assert.Equal(1, completions);
+    }
+
     [Fact]
     public void IncrementalRotationKeepsTurning()
     {
