@@ -81,13 +81,15 @@ public sealed class CryptoServiceTests : IDisposable
     }
 
     [Fact]
-    public void EncryptionsDifferButBothOpen()
+    public void EachRecordGetsItsOwnVectorAndCiphertext()
     {
-        var a = Crypto.EncryptWithinDevice(Bytes(4));
-        var b = Crypto.EncryptWithinDevice(Bytes(4));
-        Assert.NotEqual(a, b);
-        Assert.Equal(Bytes(4), Crypto.DecryptWithinDevice(a));
-        Assert.Equal(Bytes(4), Crypto.DecryptWithinDevice(b));
+        // 128 bytes get no random padding, so only a fresh vector (which also changes the key) tells the records apart.
+        var records = Enumerable.Range(0, 8).Select(_ => Crypto.EncryptWithinDevice(Bytes(128))).ToArray();
+        var ivs = records.Select(r => Convert.ToHexString(r, r.Length - 19, 16)).ToArray();
+        var ciphers = records.Select(r => Convert.ToHexString(r, 0, r.Length - 21)).ToArray();
+        Assert.Equal(8, ivs.Distinct().Count());
+        Assert.Equal(8, ciphers.Distinct().Count());
+        Assert.All(records, r => Assert.Equal(Bytes(128), Crypto.DecryptWithinDevice(r)));
     }
 
     [Fact]
@@ -174,6 +176,42 @@ public sealed class CryptoServiceTests : IDisposable
         em[1] = 0x02;
         var record = HybridRecordMaker.Make(TestKey.Value, Bytes(40), Iv, emOverride: em);
         Assert.ThrowsAny<CryptographicException>(() => Crypto.DecryptHybridCipher(record, "", null));
+    }
+
+    public static TheoryData<string, byte[], string> DamagedKeyBlocks()
+    {
+        var p = TestKey.Value.ExportParameters(includePrivateParameters: true);
+        var k = p.Modulus!.Length;
+        byte[] Sealed(byte[] em) => HybridRecordMaker.PrivateBlock(p, em);
+        // Each block breaks one rule only, so each check is the one that refuses it.
+        return new TheoryData<string, byte[], string>
+        {
+            { "one byte short", Sealed(HybridRecordMaker.Block(k, 8))[1..], "does not match the key length" },
+            { "above the modulus", Enumerable.Repeat((byte)0xFF, k).ToArray(), "out of range for the key" },
+            { "a non-zero first byte", Sealed(HybridRecordMaker.Block(k, 8, first: 0x01)), "not a PKCS#1 v1.5 type 1 block" },
+            { "block type 2", Sealed(HybridRecordMaker.Block(k, 8, type: 0x02)), "not a PKCS#1 v1.5 type 1 block" },
+            { "padding to the end", Sealed(HybridRecordMaker.Block(k, k - 2)), "no separator after its padding" },
+            { "a stray byte after the padding", Sealed(HybridRecordMaker.Block(k, 8, separator: 0x07)), "a byte other than 0xFF" },
+            { "seven padding bytes", Sealed(HybridRecordMaker.Block(k, 7)), "shorter than eight bytes" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedKeyBlocks))]
+    public void KeyBlockIsRefusedForItsOneFault(string damage, byte[] block, string reason)
+    {
+        var key = TestKey.Value.ExportParameters(includePrivateParameters: false);
+        var e = Assert.ThrowsAny<CryptographicException>(() => Pkcs1PublicBlock.Open(key, block));
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{damage}: {e.Message}");
+    }
+
+    [Fact]
+    public void KeyBlockWithTheShortestPaddingOpens()
+    {
+        var p = TestKey.Value.ExportParameters(includePrivateParameters: true);
+        var em = HybridRecordMaker.Block(p.Modulus!.Length, 8);
+        var opened = Pkcs1PublicBlock.Open(TestKey.Value.ExportParameters(includePrivateParameters: false), HybridRecordMaker.PrivateBlock(p, em));
+        Assert.Equal(em[11..], opened);
     }
 
     [Fact]
