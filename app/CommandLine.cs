@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Linq;
+using Engine.SystemServices;
 
 namespace Zenvire.Desktop;
 
@@ -11,10 +12,10 @@ public static class CommandLine
         Usage: Zenvire [options]
           --data-dir PATH     keep preferences and logs in PATH
           --frames N          run N frames, then quit
-          --screenshot PATH   write a PNG of the last frame to PATH before quitting (needs a window)
+          --screenshot PATH   write a PNG of the last frame to PATH (ending in .png) before quitting (needs a window)
           --headless          run without a window, ticking 1/60 s per frame as fast as possible
           --offline           behave as if the network were unreachable
-          --language CODE     device language, e.g. ja (two-letter code)
+          --language TAG      device language, e.g. ja, zh-Hans or zh-Hant
           --country CODE      device country, e.g. JP (two-letter code)
           --scene ADDRESS     start with that sample scene (development builds only)
           --development       force a development build
@@ -40,7 +41,10 @@ public static class CommandLine
                     options = options with { Frames = frames };
                     break;
                 case "--screenshot":
-                    options = options with { ScreenshotPath = Value(args, ref i) };
+                    var path = Value(args, ref i);
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new FormatException($"--screenshot writes PNG files only; give a path ending in .png, not \"{path}\".");
+                    options = options with { ScreenshotPath = path };
                     break;
                 case "--scene":
                     options = options with { Scene = Value(args, ref i) };
@@ -49,7 +53,12 @@ public static class CommandLine
                     options = options with { Offline = true };
                     break;
                 case "--language":
-                    options = options with { Language = Code(args, ref i, 2, 3) };
+                    var tag = Value(args, ref i);
+                    options = options with
+                    {
+                        Language = DeviceLocale.NormaliseLanguageTag(tag)
+                            ?? throw new FormatException($"--language needs a 2- or 3-letter code, optionally with a script (ja, zh-Hans), not \"{tag}\"."),
+                    };
                     break;
                 case "--country":
                     options = options with { Country = Code(args, ref i, 2, 2) };
@@ -88,7 +97,7 @@ public static class CommandLine
 
     private static string Value(string[] args, ref int i)
     {
-        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new FormatException($"{args[i]} needs a value.");
         return args[++i];
     }

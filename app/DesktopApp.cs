@@ -1,15 +1,16 @@
 using System;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using System.IO;
 using System.Text.Json;
-using System.Threading;
 using Engine;
 using Engine.Raylib;
-using Engine.Raylib.Rendering;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Zenvire.Desktop;
 
-/// <summary>Composes the desktop program: options, data folder, engine host, start scene, window or headless loop.</summary>
+/// <summary>
+/// Runs the desktop program: options, the data folder and its lock, the engine host, quit signals, the start scene
+/// and the window or headless loop. What the program is made of is decided in <see cref="DesktopComposition"/>.
+/// </summary>
 public static class DesktopApp
 {
     private const float HeadlessDelta = 1f / 60f;
@@ -52,38 +53,72 @@ public static class DesktopApp
         }
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DefaultDataDirectory(settings));
+        DataFolderLock? folderLock;
+        try { folderLock = DataFolderLock.TryAcquire(dataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder {dataDirectory} cannot be used: {e.Message}");
+            return 1;
+        }
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"The data folder {dataDirectory} is in use by another instance of the program; quit that one or give another --data-dir.");
+            return 1;
+        }
+        using (folderLock)
+        using (var signals = new QuitSignals())
+            return RunHost(options, settings, contentRoot, dataDirectory, signals);
+    }
+
+    private static int RunHost(CommandLineOptions options, AppSettings settings, string contentRoot, string dataDirectory, QuitSignals signals)
+    {
         var development = options.DevelopmentBuild ?? DebugConfiguration;
         var realTime = Stopwatch.StartNew();
-        using var host = new EngineHost(new EngineOptions
-        {
-            DataDirectory = dataDirectory,
-            ContentRoot = contentRoot,
-            AppSettings = settings,
-            IsDebugBuild = development,
-            LogToConsole = true,
-            LogToFile = true,
-            RealTime = options.Headless ? null : () => realTime.Elapsed.TotalSeconds,
-        });
-        Engine.Debug.Log($"{settings.ProductName} {settings.Version} ({settings.BuildNumber}), {(development ? "development" : "release")} build; data in {dataDirectory}");
-
-        if (options.Offline) Engine.Net.Reachability.Override = Engine.Net.NetworkReachability.NotReachable;
-        if (options.Language is not null) Engine.SystemServices.DeviceLocale.LanguageOverride = options.Language;
-        if (options.Country is not null) Engine.SystemServices.DeviceLocale.CountryOverride = options.Country;
-
-        var stop = 0;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            Interlocked.Exchange(ref stop, 1);
-        };
-        Console.CancelKeyPress += onCancel;
+        EngineHost host;
         try
         {
-            SampleScenes.RegisterAll(host);
+            host = new EngineHost(new EngineOptions
+            {
+                DataDirectory = dataDirectory,
+                ContentRoot = contentRoot,
+                AppSettings = settings,
+                IsDebugBuild = development,
+                LogToConsole = true,
+                LogToFile = true,
+                RealTime = options.Headless ? null : () => realTime.Elapsed.TotalSeconds,
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder {dataDirectory} cannot be written: {e.Message}");
+            return 1;
+        }
+        using (host)
+        {
+            if (options.Offline) Engine.Net.Reachability.Override = Engine.Net.NetworkReachability.NotReachable;
+            if (options.Language is not null) Engine.SystemServices.DeviceLocale.LanguageOverride = options.Language;
+            if (options.Country is not null) Engine.SystemServices.DeviceLocale.CountryOverride = options.Country;
+            Engine.Debug.Log($"Starting {settings.ProductName} {settings.Version} (build {settings.BuildNumber}), {(development ? "development" : "release")} build, " +
+                $"language {Engine.SystemServices.DeviceLocale.LanguageTag}, country {Engine.SystemServices.DeviceLocale.CountryCode}; data in {dataDirectory}");
+            var code = RunScene(host, options, development, () => StopRequested(signals));
+            Engine.Debug.Log($"Exiting with code {code}");
+            return code;
+        }
+    }
+
+    private static int RunScene(EngineHost host, CommandLineOptions options, bool development, Func<bool> stopRequested)
+    {
+        try
+        {
+            if (options.Headless)
+            {
+                DesktopComposition.Install(host, Engine.SystemServices.Clipboard.Provider);
+                SceneManager.LoadSceneAsync(StartScene(options, development));
+                return RunHeadless(host, options.Frames, stopRequested);
+            }
+            var window = DesktopComposition.InstallWindow(host);
             SceneManager.LoadSceneAsync(StartScene(options, development));
-            return options.Headless
-                ? RunHeadless(host, options.Frames, () => Volatile.Read(ref stop) != 0)
-                : RunWindow(host, options, () => Volatile.Read(ref stop) != 0);
+            return RunWindow(window, options, stopRequested);
         }
         catch (StartupException e)
         {
@@ -95,7 +130,14 @@ public static class DesktopApp
             Engine.Debug.LogException(e);
             return 1;
         }
-        finally { Console.CancelKeyPress -= onCancel; }
+    }
+
+    /// <summary>True once a quit signal has come; logs it the first time it is seen, on the main thread.</summary>
+    private static bool StopRequested(QuitSignals signals)
+    {
+        if (signals.Received is not { } signal) return false;
+        Engine.Debug.Log($"Quitting on {signal}");
+        return true;
     }
 
     /// <summary>The scene to open: the default, or in development builds the sample <c>--scene</c> names.</summary>
@@ -122,14 +164,8 @@ public static class DesktopApp
         return 0;
     }
 
-    private static int RunWindow(EngineHost host, CommandLineOptions options, Func<bool> stopRequested)
+    private static int RunWindow(RaylibWindowHost window, CommandLineOptions options, Func<bool> stopRequested)
     {
-        var window = new RaylibWindowHost(host);
-        window.Renderer.AddPass(new WorldRenderPass());
-        window.Renderer.AddPass(new Engine.Raylib.UI.UIRenderPass());
-        Engine.Raylib.Text.RaylibFontRasterizer.Install();
-        Engine.Audio.AudioSystem.Install(host, new Engine.Raylib.Audio.RaylibAudioDevice());
-        Engine.SystemServices.Clipboard.Provider = new Engine.Raylib.SystemServices.RaylibClipboard();
         bool captured;
         try { captured = window.Run(options.Frames, options.ScreenshotPath, stopRequested); }
         catch (InvalidOperationException e)

@@ -1,8 +1,8 @@
 namespace Zenvire.AV;
 
 /// <summary>
-/// The platform's plugin implementations for sound and haptics, installed by the application's start-up before
-/// <see cref="VibrationService"/> is first created; the service captures the plugin when it is constructed.
+/// The platform's plugin implementations for sound and haptics, installed by the application's start-up.
+/// A <see cref="VibrationService"/> created before the install takes the plugin at its first call after it.
 /// </summary>
 public static class AVNativePlugins
 {

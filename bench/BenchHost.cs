@@ -9,7 +9,7 @@ internal static class BenchHost
 {
     public static EngineHost Create()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "zenvire-bench", Guid.NewGuid().ToString("N"));
+        var dir = Directory.CreateTempSubdirectory("zenvire-bench-").FullName;
         return new EngineHost(new EngineOptions
         {
             DataDirectory = dir,

@@ -1,4 +1,3 @@
-using Zenvire.Desktop;
 using System;
 using System.Diagnostics;
 using System.Globalization;
@@ -8,6 +7,7 @@ using Engine;
 using Engine.Raylib.Rendering;
 using Engine.Rendering;
 using Raylib_cs;
+using Zenvire.Desktop;
 
 namespace Bench;
 
@@ -56,7 +56,11 @@ public static class RenderBench
         var data = Path.Combine(Path.GetTempPath(), "zenvire-render-bench");
         using var host = new EngineHost(new EngineOptions
         {
-            DataDirectory = data, ContentRoot = data, LogToFile = false, ScreenWidth = width, ScreenHeight = height,
+            DataDirectory = data,
+            ContentRoot = data,
+            LogToFile = false,
+            ScreenWidth = width,
+            ScreenHeight = height,
             AppSettings = new AppSettings(),
         });
         EngineRandom.InitState(1);

@@ -27,7 +27,7 @@ public class SettingsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        dir = Path.Combine(Path.GetTempPath(), "zenvire-bench", Guid.NewGuid().ToString("N"));
+        dir = Directory.CreateTempSubdirectory("zenvire-bench-").FullName;
         host = new EngineHost(new EngineOptions { DataDirectory = dir, ContentRoot = dir, LogToFile = false });
         NativePlugins.Device = new FixedDevice();
         SecuritySettings.Use(new SecuritySettingsRecord { DeviceCipherKeyMask = Convert.ToBase64String(new byte[16]) });

@@ -19,7 +19,7 @@ public class TweenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dataDirectory = Path.Combine(Path.GetTempPath(), "zenvire-bench", Guid.NewGuid().ToString("N"));
+        _dataDirectory = Directory.CreateTempSubdirectory("zenvire-bench-").FullName;
         _host = new EngineHost(new EngineOptions
         {
             DataDirectory = _dataDirectory,

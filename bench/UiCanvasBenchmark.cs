@@ -23,7 +23,7 @@ public abstract class UiCanvasBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "zenvire-bench", Guid.NewGuid().ToString("N"));
+        _dir = Directory.CreateTempSubdirectory("zenvire-bench-").FullName;
         _host = new EngineHost(new EngineOptions { DataDirectory = _dir, ContentRoot = _dir, LogToFile = false });
         var canvasGo = GameObject.CreateUI("Canvas");
         canvasGo.AddComponent<Canvas>();

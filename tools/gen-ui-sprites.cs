@@ -1,10 +1,8 @@
-// Own PNG writer: the BCL has no image encoder; zlib comes from ZLibStream, CRC-32 from a small table since System.IO.Hashing is not in the BCL.
 // Draws the flat UI sprites from signed-distance functions at 4x4 supersampling into straight-alpha RGBA8 PNGs,
 // each with a "<name>.png.json" sidecar holding its 9-slice border and pixels per unit.
 // Usage (from the repository root): dotnet run tools/gen-ui-sprites.cs -- [outDir] [--sheet contact.png]
-using System.Buffers.Binary;
-using System.IO.Compression;
-using System.Text;
+#:package StbImageWriteSharp
+using StbImageWriteSharp;
 
 string outDir = "content/Sprites/UI";
 string? sheetPath = null;
@@ -298,77 +296,11 @@ static class Raster
 
 static class Png
 {
-    static readonly uint[] CrcTable = MakeCrcTable();
-
     public static byte[] Encode(int w, int h, byte[] rgba)
     {
         using var ms = new MemoryStream();
-        ms.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(0), w);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), h);
-        ihdr[8] = 8;  // bit depth
-        ihdr[9] = 6;  // colour type RGBA
-        WriteChunk(ms, "IHDR", ihdr);
-
-        using var raw = new MemoryStream();
-        using (var z = new ZLibStream(raw, CompressionLevel.SmallestSize, leaveOpen: true))
-        {
-            int stride = w * 4;
-            var row = new byte[stride];
-            for (int y = 0; y < h; y++)
-            {
-                // Filter "Sub" per row: compresses flat shapes well and needs no previous row.
-                z.WriteByte(1);
-                for (int i = 0; i < stride; i++)
-                {
-                    byte left = i >= 4 ? rgba[y * stride + i - 4] : (byte)0;
-                    row[i] = (byte)(rgba[y * stride + i] - left);
-                }
-                z.Write(row);
-            }
-        }
-        WriteChunk(ms, "IDAT", raw.ToArray());
-        WriteChunk(ms, "IEND", []);
+        new ImageWriter().WritePng(rgba, w, h, ColorComponents.RedGreenBlueAlpha, ms);
         return ms.ToArray();
-    }
-
-    static void WriteChunk(Stream s, string type, byte[] data)
-    {
-        Span<byte> u32 = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(u32, data.Length);
-        s.Write(u32);
-        byte[] typeBytes = Encoding.ASCII.GetBytes(type);
-        s.Write(typeBytes);
-        s.Write(data);
-        uint crc = Crc(0xFFFFFFFFu, typeBytes);
-        crc = Crc(crc, data) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(u32, crc);
-        s.Write(u32);
-    }
-
-    static uint Crc(uint crc, byte[] data)
-    {
-        foreach (byte b in data)
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-        return crc;
-    }
-
-    static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-            table[n] = c;
-        }
-        return table;
     }
 }
 

@@ -1,7 +1,7 @@
 // Writes a sample video clip in the engine's own format: numbered PNG frames of a bar sweeping across a
 // gradient, beside a clip.json header; with --strip, one sprite-strip PNG instead of the numbered frames.
 // Usage (from the repository root): dotnet run tools/gen-video-clip.cs -- outDir [--frames 24] [--fps 12] [--size 128x72] [--strip]
-#:package StbImageWriteSharp@1.16.7
+#:package StbImageWriteSharp
 using System;
 using System.Globalization;
 using System.IO;

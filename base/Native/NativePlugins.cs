@@ -5,8 +5,8 @@ using Zenvire.Base.Device;
 namespace Zenvire.Native;
 
 /// <summary>
-/// The platform's plugin implementations, installed by the application's start-up before the first service
-/// that uses them is created. Services capture them when they are constructed.
+/// The platform's plugin implementations, installed by the application's start-up. A service keeps the plugin installed
+/// when it is created or, when there was none, the one its first call after the install finds.
 /// </summary>
 public static class NativePlugins
 {

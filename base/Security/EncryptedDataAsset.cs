@@ -12,13 +12,19 @@ namespace Zenvire.Security;
 /// A data asset holding one object graph as a hybrid-cipher record of its object-graph stream, plus the table of
 /// engine objects the graph refers to by guid. <see cref="Parse"/> opens it and binds the references. Main thread only.
 /// </summary>
-public sealed class EncryptedDataAsset
+/// <remarks>
+/// Loaded from content with a host running, the table's objects are loaded from their asset addresses at once
+/// (a missing or unfitting one fails the load) and held until the catalogue drops this asset.
+/// </remarks>
+public sealed class EncryptedDataAsset : IJsonOnDeserialized, IDisposable
 {
     [SerializeField, JsonInclude] private string typeName = string.Empty;
     [SerializeField, JsonInclude] private string assembly = string.Empty;
     [SerializeField, JsonInclude] private byte[] data = [];
     [SerializeField, JsonInclude] private List<EncryptedObjectReference> objects = new();
     [JsonIgnore] private SerializableTypeRegistry? binder;
+    [JsonIgnore] private List<object>? acquired;
+    [JsonIgnore] private AssetCatalogue? catalogue;
 
     public EncryptedDataAsset() { }
 
@@ -74,6 +80,36 @@ public sealed class EncryptedDataAsset
         if (index < 0) return;
         objects[index].AddReferenceCount(-1);
         if (objects[index].ReferenceCount <= 0) objects.RemoveAt(index);
+    }
+
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        typeName ??= string.Empty;
+        assembly ??= string.Empty;
+        data ??= [];
+        objects ??= new();
+        if (objects.Contains(null!)) throw new AssetLoadException("The object table of an encrypted data asset holds an empty entry.");
+        if (EngineHost.Current?.Assets is not { } assets) return;
+        catalogue = assets;
+        acquired = new List<object>();
+        try
+        {
+            foreach (var entry in objects)
+                if (entry.Resolve(assets)) acquired.Add(entry.Object!);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Gives back the objects loaded for the table; the catalogue calls it when it drops this asset.</summary>
+    public void Dispose()
+    {
+        if (acquired is null || catalogue is null) return;
+        foreach (var o in acquired) catalogue.Release(o);
+        acquired = null;
     }
 
     /// <summary>The registry the stream's types are resolved in; null uses <see cref="SerializableTypeRegistry.Default"/>.</summary>

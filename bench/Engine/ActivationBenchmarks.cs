@@ -22,7 +22,7 @@ public class ActivationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "zenvire-bench", Guid.NewGuid().ToString("N"));
+        _dir = Directory.CreateTempSubdirectory("zenvire-bench-").FullName;
         _host = new EngineHost(new EngineOptions { DataDirectory = _dir, ContentRoot = _dir, LogToFile = false });
         _root = new GameObject("root");
         _root.AddComponent<Toggled>();

@@ -21,7 +21,7 @@ public class TickBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "zenvire-bench", Guid.NewGuid().ToString("N"));
+        _dir = Directory.CreateTempSubdirectory("zenvire-bench-").FullName;
         _host = new EngineHost(new EngineOptions { DataDirectory = _dir, ContentRoot = _dir, LogToFile = false });
         for (var i = 0; i < 1000; i++) new GameObject("o" + i).AddComponent<Spinner>();
         for (var i = 0; i < 100; i++) _ = EngineTask.WaitUntil(static () => false);

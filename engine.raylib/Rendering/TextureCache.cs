@@ -1,8 +1,8 @@
 using System.Collections.Generic;
 using Raylib_cs;
+using EngineRenderTexture = Engine.Rendering.RenderTexture;
 using EngineTexture = Engine.Rendering.Texture;
 using EngineTexture2D = Engine.Rendering.Texture2D;
-using EngineRenderTexture = Engine.Rendering.RenderTexture;
 
 namespace Engine.Raylib.Rendering;
 

@@ -236,6 +236,28 @@ public sealed class AssetCatalogue
         return false;
     }
 
+    /// <summary>
+    /// Loads now through the cache and holds one reference: for the assets a record refers to, resolved while the
+    /// record loads. Give it back with <see cref="Release"/>. Throws <see cref="AssetLoadException"/>.
+    /// </summary>
+    public object Acquire(AssetReference reference, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(reference);
+        ArgumentNullException.ThrowIfNull(type);
+        try { AssetAddress.Validate(reference.Address); }
+        catch (ArgumentException e) { throw new AssetLoadException(e.Message, e); }
+        var key = new AssetKey(reference.Address, reference.SubObjectName, type);
+        if (_cache.TryGetValue(key, out var cached))
+        {
+            cached.RefCount++;
+            return cached.Value;
+        }
+        var value = Read(key) ?? throw new AssetLoadException($"No {type.Name} asset exists at the address '{key.Address}'.");
+        if (!type.IsInstanceOfType(value)) throw new AssetLoadException($"The asset at '{key.Address}' is a {value.GetType().Name}, not a {type.Name}.");
+        _cache[key] = new Entry(value) { RefCount = 1 };
+        return value;
+    }
+
     internal void ReleaseReference(AssetKey key)
     {
         if (_cache.TryGetValue(key, out var e)) e.RefCount--;

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
@@ -7,19 +8,30 @@ namespace Engine;
 
 /// <summary>
 /// Frame-bound awaits. Every wait is tested once per frame on the main thread and resumes its awaiter
-/// in the phase it names; cancellation completes the task as cancelled at once.
+/// in the phase it names. A cancelled wait is not tested again and resumes, cancelled, at the next update
+/// pump (after component updates), never inside <c>Cancel()</c> or the destroy phase.
 /// </summary>
+/// <remarks>
+/// A wait lives as long as its token: pass the destroy token of the component or object whose state the wait
+/// reads (<see cref="Component.DestroyCancellationToken"/>), and the wait ends with it. A wait without a
+/// token is tied to nothing and is tested until it completes, even after the objects it reads are destroyed.
+/// </remarks>
 public static class EngineTask
 {
     private static readonly object HandlerGate = new();
+    private static readonly ConcurrentQueue<Exception> OffThreadReports = new();
+    private static readonly SendOrPostCallback DeliverOffThreadReports = static _ => DrainReports();
+    private static readonly Action<Task> ObserveForgotten = static t => Observe(t);
     private static Action<Exception>? _unobserved;
 
     /// <summary>Level at which a failure of a forgotten task is logged when no handler is attached.</summary>
     public static LogType UnobservedExceptionLogType { get; set; } = LogType.Exception;
 
     /// <summary>
-    /// Raised at once (in the frame the task failed) for every failure of a task passed to <see cref="Forget"/>.
-    /// With no handler attached the failure is logged at <see cref="UnobservedExceptionLogType"/>.
+    /// Raised for every failure of a task passed to <see cref="Forget"/>, on the main thread while a host runs: at
+    /// once when the task fails there, at the next update pump when it fails on another thread. With no host
+    /// running the failure is reported on the thread where it happened. With no handler attached the failure
+    /// is logged at <see cref="UnobservedExceptionLogType"/>.
     /// </summary>
     public static event Action<Exception> UnobservedException
     {
@@ -71,11 +83,17 @@ public static class EngineTask
     public static Task Delay(int milliseconds, bool ignoreTimeScale = false, CancellationToken cancellationToken = default) =>
         Delay(TimeSpan.FromMilliseconds(milliseconds), ignoreTimeScale, cancellationToken);
 
-    /// <summary>Tests <paramref name="condition"/> once per frame in the update phase, starting with the next pass; completes when it holds.</summary>
+    /// <summary>
+    /// Tests <paramref name="condition"/> once per frame at <paramref name="timing"/>, starting with the next pass;
+    /// completes when it holds. Pass the destroy token of the object whose state it reads, or it outlives that object.
+    /// </summary>
     public static Task WaitUntil(Func<bool> condition, PlayerLoopTiming timing = PlayerLoopTiming.Update, CancellationToken cancellationToken = default) =>
         Poll(condition, FrameScheduler.WaitKind.Until, timing, cancellationToken);
 
-    /// <summary>Tests <paramref name="condition"/> once per frame; completes when it no longer holds.</summary>
+    /// <summary>
+    /// Tests <paramref name="condition"/> once per frame; completes when it no longer holds. Pass the destroy token
+    /// of the object whose state it reads, or it outlives that object.
+    /// </summary>
     public static Task WaitWhile(Func<bool> condition, PlayerLoopTiming timing = PlayerLoopTiming.Update, CancellationToken cancellationToken = default) =>
         Poll(condition, FrameScheduler.WaitKind.While, timing, cancellationToken);
 
@@ -114,27 +132,60 @@ public static class EngineTask
         return (Array.IndexOf(tasks, first), await first);
     }
 
-    /// <summary>Runs a task without awaiting it; a failure is reported at once, a cancellation is ignored.</summary>
+    /// <summary>
+    /// Runs a task without awaiting it; a failure is reported at once (see <see cref="UnobservedException"/>). A
+    /// cancellation is ignored when its token was cancelled or the task was cancelled as such; an
+    /// <see cref="OperationCanceledException"/> thrown with no cancelled token is a failure.
+    /// </summary>
     public static void Forget(this Task task)
     {
         ArgumentNullException.ThrowIfNull(task);
-        if (task.IsCompleted)
+        if (task.IsCompleted) Observe(task);
+        else task.ContinueWith(ObserveForgotten, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    private static void Observe(Task task)
+    {
+        if (task.IsFaulted)
         {
-            if (task.IsFaulted) ReportUnobserved(task.Exception!.InnerExceptions.Count == 1 ? task.Exception.InnerException! : task.Exception);
+            ReportUnobserved(task.Exception!.InnerExceptions.Count == 1 ? task.Exception.InnerException! : task.Exception);
             return;
         }
-        ForgetCore(task);
-    }
-
-    private static async void ForgetCore(Task task)
-    {
-        try { await task; }
+        if (!task.IsCanceled) return;
+        try { task.GetAwaiter().GetResult(); }
+        catch (OperationCanceledException e) when (!e.CancellationToken.IsCancellationRequested && e is not TaskCanceledException)
+        {
+            ReportUnobserved(e);
+        }
         catch (OperationCanceledException) { }
-        catch (Exception e) { ReportUnobserved(e); }
     }
 
-    /// <summary>Sends a failure nobody awaited to the handlers, or to the log when there are none.</summary>
+    /// <summary>
+    /// Sends a failure nobody awaited to the handlers, or to the log when there are none: on the main thread
+    /// while a host runs (from another thread, at the next update pump).
+    /// </summary>
     public static void ReportUnobserved(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        var host = EngineHost.Current;
+        if (host is null || Environment.CurrentManagedThreadId == host.MainThreadId)
+        {
+            Deliver(exception);
+            return;
+        }
+        OffThreadReports.Enqueue(exception);
+        host.SyncContext.Post(DeliverOffThreadReports, null);
+        // The host may have stopped since it was read; its last drain may have run before the enqueue.
+        if (EngineHost.Current is null) DrainReports();
+    }
+
+    /// <summary>Delivers the failures reported from other threads; the host calls it at its pump and when it stops.</summary>
+    internal static void DrainReports()
+    {
+        while (OffThreadReports.TryDequeue(out var e)) Deliver(e);
+    }
+
+    private static void Deliver(Exception exception)
     {
         Action<Exception>? handlers;
         lock (HandlerGate) handlers = _unobserved;

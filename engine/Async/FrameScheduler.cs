@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
@@ -8,12 +9,22 @@ namespace Engine;
 /// <summary>
 /// Frame-polled waits of the host: each pending wait is tested once per frame at its timing and
 /// completes its task there, so continuations resume on the main thread within that phase.
+/// A cancelled wait is never tested again and resumes at the next update pump, never inside <c>Cancel()</c>.
 /// </summary>
 internal sealed class FrameScheduler
 {
+    private static readonly Action<object?> OnCancel = static s =>
+    {
+        var w = (Wait)s!;
+        w.Cancelled = true;
+        w.Owner!._cancelled.Enqueue(w);
+    };
+
     private readonly EngineHost _host;
     private readonly List<Wait>[] _lists = [new(), new(), new(), new()];
     private readonly List<Wait>[] _incoming = [new(), new(), new(), new()];
+    private readonly ConcurrentQueue<Wait> _cancelled = new();
+    private bool _running;
 
     public FrameScheduler(EngineHost host) => _host = host;
 
@@ -32,13 +43,29 @@ internal sealed class FrameScheduler
         _incoming[(int)wait.Timing].Add(wait);
         if (wait.Token.CanBeCanceled)
         {
-            wait.Registration = wait.Token.Register(static s =>
-            {
-                var w = (Wait)s!;
-                w.Source.TrySetCanceled(w.Token);
-            }, wait, useSynchronizationContext: false);
+            wait.Owner = this;
+            wait.Registration = wait.Token.Register(OnCancel, wait, useSynchronizationContext: false);
         }
         return wait.Source.Task;
+    }
+
+    /// <summary>
+    /// Completes the waits cancelled since the last call and drops them from their lists, so a wait of a
+    /// timing that does not run (fixed steps at time scale 0) is not kept. Called at the update pump.
+    /// </summary>
+    public void DeliverCancellations()
+    {
+        if (_cancelled.IsEmpty) return;
+        // Waits cancelled by these continuations resume at the next pump.
+        for (var n = _cancelled.Count; n > 0 && _cancelled.TryDequeue(out var wait); n--)
+        {
+            if (!_running)
+            {
+                _lists[(int)wait.Timing].Remove(wait);
+                _incoming[(int)wait.Timing].Remove(wait);
+            }
+            wait.Source.TrySetCanceled(wait.Token);
+        }
     }
 
     /// <summary>
@@ -59,25 +86,30 @@ internal sealed class FrameScheduler
         var frame = _host.Time.FrameCount;
         var w = 0;
         var count = list.Count;
-        for (var r = 0; r < count; r++)
+        _running = true;
+        try
         {
-            var wait = list[r];
-            bool done;
-            if (wait.Source.Task.IsCompleted) done = true;
-            else if (wait.RegisteredFrame >= frame && wait.Kind == WaitKind.Frames && timing is PlayerLoopTiming.Update or PlayerLoopTiming.EarlyUpdate) done = false;
-            else
+            for (var r = 0; r < count; r++)
             {
-                try { done = wait.Poll(_host); }
-                catch (Exception e)
+                var wait = list[r];
+                bool done;
+                if (wait.Cancelled || wait.Source.Task.IsCompleted) done = true;
+                else if (wait.RegisteredFrame >= frame && wait.Kind == WaitKind.Frames && timing is PlayerLoopTiming.Update or PlayerLoopTiming.EarlyUpdate) done = false;
+                else
                 {
-                    wait.Source.TrySetException(e);
-                    done = true;
+                    try { done = wait.Poll(_host); }
+                    catch (Exception e)
+                    {
+                        wait.Source.TrySetException(e);
+                        done = true;
+                    }
+                    if (done) wait.Source.TrySetResult();
                 }
-                if (done) wait.Source.TrySetResult();
+                if (done) wait.Registration.Dispose();
+                else list[w++] = wait;
             }
-            if (done) wait.Registration.Dispose();
-            else list[w++] = wait;
         }
+        finally { _running = false; }
         // Waits added by continuations during this pass went to `incoming`; keep the survivors in order.
         list.RemoveRange(w, count - w);
     }
@@ -86,6 +118,8 @@ internal sealed class FrameScheduler
 
     internal sealed class Wait
     {
+        private volatile bool _cancelled;
+
         public required PlayerLoopTiming Timing { get; init; }
         public required WaitKind Kind { get; init; }
         public required long RegisteredFrame { get; init; }
@@ -95,6 +129,10 @@ internal sealed class FrameScheduler
         public int FramesLeft { get; set; }
         public Func<bool>? Condition { get; init; }
         public double Deadline { get; init; }
+
+        /// <summary>Set by the token's callback on whatever thread cancelled it; the wait is then never polled again.</summary>
+        public bool Cancelled { get => _cancelled; set => _cancelled = value; }
+        public FrameScheduler? Owner { get; set; }
 
         public bool Poll(EngineHost host) => Kind switch
         {

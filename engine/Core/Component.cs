@@ -64,7 +64,7 @@ public abstract class Component : EngineObject
         IsDestroyed = true;
         if (_destroyCts is not null)
         {
-            try { _destroyCts.Cancel(); }
+            try { CancelOutsideContext(_destroyCts); }
             catch (AggregateException e) { Debug.LogException(e, this); }
             _destroyCts.Dispose();
             _destroyCts = null;

@@ -56,5 +56,17 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject
         => ObjectCloner.Instantiate(original, parent, false, position, rotation);
 
+    /// <summary>
+    /// Cancels a destroy token with no synchronisation context current, so awaits that captured the main thread's
+    /// context resume at its next pump instead of inside the destroy.
+    /// </summary>
+    internal static void CancelOutsideContext(System.Threading.CancellationTokenSource source)
+    {
+        var context = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(null);
+        try { source.Cancel(); }
+        finally { System.Threading.SynchronizationContext.SetSynchronizationContext(context); }
+    }
+
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -282,15 +282,19 @@ public sealed class GameObject : EngineObject
         }
         if (_destroyCts is not null)
         {
-            try { _destroyCts.Cancel(); }
+            try { CancelOutsideContext(_destroyCts); }
             catch (AggregateException e) { Debug.LogException(e); }
             _destroyCts.Dispose();
             _destroyCts = null;
         }
         if (_destroySubject is not null)
         {
-            _destroySubject.OnNext(Unit.Default);
-            _destroySubject.OnCompleted();
+            try
+            {
+                _destroySubject.OnNext(Unit.Default);
+                _destroySubject.OnCompleted();
+            }
+            catch (Exception e) { Debug.LogException(e, this); }
             _destroySubject.Dispose();
             _destroySubject = null;
         }

@@ -15,6 +15,7 @@ internal sealed class World
     private readonly List<EngineObject> _destroyBatch = new();
     private readonly List<Behaviour> _broadcast = new();
     private readonly Stack<List<Component>> _snapshots = new();
+    private readonly Stack<List<GameObject>> _childSnapshots = new();
 
     private static readonly BehaviourList.Slotter UpdateReslot = static (b, s) => b.UpdateSlot = s;
     private static readonly BehaviourList.Slotter FixedReslot = static (b, s) => b.FixedSlot = s;
@@ -174,7 +175,12 @@ internal sealed class World
         {
             _destroyBatch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var obj in _destroyBatch) DestroyNow(obj);
+            foreach (var obj in _destroyBatch)
+            {
+                // One failed destroy is reported; the rest of the batch and the frame go on.
+                try { DestroyNow(obj); }
+                catch (Exception e) { Debug.LogException(e, obj); }
+            }
             _destroyBatch.Clear();
         }
     }
@@ -197,16 +203,66 @@ internal sealed class World
         }
     }
 
+    /// <remarks>
+    /// Walks copies of the child and component lists: a destroy hook may destroy, move or add children and
+    /// components. A child moved out of the tree survives; one added to it is destroyed with it.
+    /// </remarks>
     private void DestroyTree(GameObject go)
     {
         go.IsDestroyRequested = true;
         var t = go.Transform;
-        for (var i = t.ChildCount - 1; i >= 0; i--) DestroyTree(t.GetChild(i).GameObject);
-        var comps = go.ComponentList;
-        for (var i = comps.Count - 1; i >= 0; i--)
-            if (comps[i] is not Transform) DestroyComponent(comps[i]);
+        while (HasLiveChild(t))
+        {
+            var children = RentChildren(t);
+            try
+            {
+                for (var i = children.Count - 1; i >= 0; i--)
+                {
+                    var child = children[i];
+                    if (!child.IsDestroyed && child.Transform.Parent == t) DestroyTree(child);
+                }
+            }
+            finally { ReturnChildren(children); }
+        }
+        while (HasLiveComponent(go))
+        {
+            var comps = RentSnapshot(go);
+            try
+            {
+                for (var i = comps.Count - 1; i >= 0; i--)
+                    if (comps[i] is not Transform) DestroyComponent(comps[i]);
+            }
+            finally { ReturnSnapshot(comps); }
+        }
         go.Transform.FinishDestroy();
         go.FinishDestroy();
+    }
+
+    private static bool HasLiveChild(Transform t)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+            if (!t.GetChild(i).GameObject.IsDestroyed) return true;
+        return false;
+    }
+
+    private static bool HasLiveComponent(GameObject go)
+    {
+        foreach (var c in go.ComponentList)
+            if (c is not Transform && !c.IsDestroyed) return true;
+        return false;
+    }
+
+    private List<GameObject> RentChildren(Transform t)
+    {
+        var list = _childSnapshots.Count > 0 ? _childSnapshots.Pop() : new List<GameObject>();
+        for (var i = 0; i < t.ChildCount; i++) list.Add(t.GetChild(i).GameObject);
+        return list;
+    }
+
+    private void ReturnChildren(List<GameObject> list)
+    {
+        list.Clear();
+        _childSnapshots.Push(list);
     }
 
     private void DestroyComponent(Component c)

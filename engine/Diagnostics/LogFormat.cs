@@ -15,6 +15,6 @@ internal static class LogFormat
             _ => "INFO",
         };
         var text = e.Exception is null ? e.Message : $"{e.Message}\n{e.Exception}";
-        return string.Create(CultureInfo.InvariantCulture, $"{e.Time:HH:mm:ss.fff} [{kind}] {text}");
+        return string.Create(CultureInfo.InvariantCulture, $"{e.Time:yyyy-MM-dd HH:mm:ss.fff} [{kind}] {text}");
     }
 }

@@ -28,10 +28,12 @@ public sealed class EngineHost : IDisposable
         if (_current is not null) throw new InvalidOperationException("Another engine host is running; dispose it first.");
         Options = options;
         Directory.CreateDirectory(options.DataDirectory);
+        // Opened first: a data folder that cannot be written leaves no half-made host behind.
+        var fileLog = options.LogToFile ? new FileLogSink(Path.Combine(options.DataDirectory, "log.txt")) : null;
         _current = this;
         Debug.IsDebugBuild = options.IsDebugBuild;
         if (options.LogToConsole) Debug.AddSink(_consoleLog = new ConsoleLogSink());
-        if (options.LogToFile) Debug.AddSink(_fileLog = new FileLogSink(Path.Combine(options.DataDirectory, "log.txt")));
+        if (fileLog is not null) Debug.AddSink(_fileLog = fileLog);
 
         MainThreadId = Environment.CurrentManagedThreadId;
         SyncContext = new FrameSynchronizationContext(MainThreadId);
@@ -64,7 +66,7 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>The running host; null when none is.</summary>
-    public static EngineHost? Current => _current;
+    public static EngineHost? Current => Volatile.Read(ref _current);
 
     public static EngineHost RequireCurrent() => _current ?? throw new InvalidOperationException("No engine host is running.");
 
@@ -137,6 +139,7 @@ public sealed class EngineHost : IDisposable
 
         Scheduler.Run(PlayerLoopTiming.EarlyUpdate);
         World.RunUpdate();
+        Scheduler.DeliverCancellations();
         SyncContext.Pump();
         Scheduler.Run(PlayerLoopTiming.Update);
         GameTime.Run();
@@ -244,6 +247,11 @@ public sealed class EngineHost : IDisposable
         _disposed = true;
         foreach (var scene in new List<Scene>(Scenes.AllScenes()))
             foreach (var root in scene.RootList.ToArray()) World.DestroyNow(root);
+        // Waits those destroys cancelled resume now, while the host still stands.
+        Scheduler.DeliverCancellations();
+        // Failures reported from other threads up to now reach this host's handlers and log; later ones are reported where they happen.
+        Volatile.Write(ref _current, null);
+        EngineTask.DrainReports();
         if (_fileLog is not null) { Debug.RemoveSink(_fileLog); _fileLog.Dispose(); }
         if (_consoleLog is not null) Debug.RemoveSink(_consoleLog);
         ObservableSystem.DefaultFrameProvider = new NeverFrameProvider();
@@ -252,7 +260,6 @@ public sealed class EngineHost : IDisposable
         EngineTask.ResetHandlers();
         SyncContext.Close();
         SynchronizationContext.SetSynchronizationContext(_previousContext);
-        _current = null;
     }
 
     private sealed class NeverFrameProvider : FrameProvider

@@ -32,8 +32,13 @@ internal struct WorldShape
         var r = new Vector3(radius);
         return new WorldShape
         {
-            Kind = ShapeKind.Capsule, Center = (a + b) * 0.5f, Radius = radius, A = a, B = b,
-            Min = Vector3.Min(a, b) - r, Max = Vector3.Max(a, b) + r,
+            Kind = ShapeKind.Capsule,
+            Center = (a + b) * 0.5f,
+            Radius = radius,
+            A = a,
+            B = b,
+            Min = Vector3.Min(a, b) - r,
+            Max = Vector3.Max(a, b) + r,
         };
     }
 
@@ -45,8 +50,14 @@ internal struct WorldShape
         var extent = Vector3.Abs(x) * half.X + Vector3.Abs(y) * half.Y + Vector3.Abs(z) * half.Z;
         return new WorldShape
         {
-            Kind = ShapeKind.Box, Center = center, AxisX = x, AxisY = y, AxisZ = z, Half = half,
-            Min = center - extent, Max = center + extent,
+            Kind = ShapeKind.Box,
+            Center = center,
+            AxisX = x,
+            AxisY = y,
+            AxisZ = z,
+            Half = half,
+            Min = center - extent,
+            Max = center + extent,
         };
     }
 

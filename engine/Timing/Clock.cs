@@ -2,7 +2,7 @@ using System;
 
 namespace Engine;
 
-/// <summary>Calendar time for everything above the engine; never read <see cref="DateTime.Now"/> directly.</summary>
+/// <summary>Calendar time for everything above the engine; never read <c>DateTime.Now</c> directly.</summary>
 public static class Clock
 {
     private static IClock _current = new SystemClock();

@@ -101,7 +101,13 @@ public abstract class Graphic : UIBehaviour
         var cr = CanvasRenderer;
         UISystem.Current.StartTween(new ColorTween
         {
-            Target = cr, From = cr.Color, To = target, Duration = duration, IgnoreTimeScale = ignoreTimeScale, UseRgb = useRgb, UseAlpha = useAlpha,
+            Target = cr,
+            From = cr.Color,
+            To = target,
+            Duration = duration,
+            IgnoreTimeScale = ignoreTimeScale,
+            UseRgb = useRgb,
+            UseAlpha = useAlpha,
         });
     }
 

@@ -1,6 +1,8 @@
 using Engine.SystemServices;
 using Zenvire.AV;
+using Platform.Localize;
 using Zenvire.Base;
+using Zenvire.Localize;
 using Zenvire.Native;
 
 namespace Platform.Native;
@@ -22,5 +24,7 @@ public static class DesktopNativePlugins
         NativePlugins.ShareIntent = Share = new DesktopShareIntentManager(clipboard ?? Clipboard.Provider);
         NativePlugins.DeviceEventListenerFactory = _ => new ScreenDeviceEventListener();
         AVNativePlugins.Vibration = Vibration = new DesktopVibrationServiceImpl();
+        LocalizePlugins.Language = new DesktopLanguageServiceImpl();
+        LocalizePlugins.Locale = new DesktopLocaleServiceImpl();
     }
 }

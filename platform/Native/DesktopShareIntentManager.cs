@@ -1,5 +1,5 @@
-using Engine.SystemServices;
 using System;
+using Engine.SystemServices;
 using Zenvire.Native;
 
 namespace Platform.Native;

@@ -14,6 +14,8 @@ public sealed class CommandLineTests
         Assert.Equal(new CommandLineOptions { Headless = true, DevelopmentBuild = true }, CommandLine.Parse(["--headless", "--development"]));
         Assert.Equal(new CommandLineOptions(), CommandLine.Parse([]));
         Assert.Equal(new CommandLineOptions { Offline = true, Language = "ja", Country = "JP" }, CommandLine.Parse(["--offline", "--language", "ja", "--country", "JP"]));
+        Assert.Equal(new CommandLineOptions { Language = "zh-Hans" }, CommandLine.Parse(["--language", "zh-hans"]));
+        Assert.Equal(new CommandLineOptions { Language = "zh-Hant", ScreenshotPath = "Shot.PNG" }, CommandLine.Parse(["--language", "zh-Hant", "--screenshot", "Shot.PNG"]));
     }
 
     [Theory]
@@ -26,6 +28,11 @@ public sealed class CommandLineTests
     [InlineData("exclude each other", "--development", "--release")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "x.png")]
     [InlineData("--language needs a 2- or 3-letter code", "--language", "japanese")]
+    [InlineData("--language needs a 2- or 3-letter code", "--language", "zh-Hans-TW")]
+    [InlineData("--language needs a 2- or 3-letter code", "--language", "zh_Hant")]
+    [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("--screenshot writes PNG files only", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot writes PNG files only", "--screenshot", "png")]
     [InlineData("--country needs a 2-letter code", "--country", "J1")]
     public void RefusesBadCommandLines(string message, params string[] args)
     {

@@ -3,13 +3,12 @@ using System.IO;
 
 namespace Tests.App;
 
-/// <summary>A fresh folder under the temporary directory, deleted on dispose.</summary>
+/// <summary>A fresh folder of this user under the temporary directory, deleted on dispose.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "zenvire-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
+        Path = Directory.CreateTempSubdirectory("zenvire-tests-").FullName;
     }
 
     public string Path { get; }

@@ -2,6 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
+using System.Runtime.InteropServices;
+using System.Text;
+using System.Threading.Tasks;
 
 namespace Tests.App;
 
@@ -13,6 +16,24 @@ public static class ZenvireProcess
     public sealed record Result(int ExitCode, string Output, string Error);
 
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string assembly = "Zenvire.dll")
+    {
+        using var process = Process.Start(StartInfo(args, environment, assembly)) ?? throw new InvalidOperationException("The executable did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{assembly} {string.Join(' ', args)} did not quit within {Timeout.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Starts the executable and returns once it has written a line containing <paramref name="readyLine"/> to standard output.</summary>
+    public static Running Start(IEnumerable<string> args, string readyLine, IReadOnlyDictionary<string, string?>? environment = null) =>
+        new(StartInfo(args, environment, "Zenvire.dll"), readyLine);
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, string assembly)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, assembly);
         if (!File.Exists(dll)) throw new FileNotFoundException("The executable is not next to the tests; build the solution.", dll);
@@ -31,16 +52,62 @@ public static class ZenvireProcess
                 if (value is null) start.Environment.Remove(key);
                 else start.Environment[key] = value;
             }
+        return start;
+    }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The executable did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+    /// <summary>A started executable; disposing kills it if it still runs.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process process;
+        private readonly StringBuilder output = new();
+        private readonly StringBuilder error = new();
+        private readonly TaskCompletionSource ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        internal Running(ProcessStartInfo start, string readyLine)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{assembly} {string.Join(' ', args)} did not quit within {Timeout.TotalSeconds} s.");
+            process = new Process { StartInfo = start };
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is null) return;
+                lock (output) output.AppendLine(e.Data);
+                if (e.Data.Contains(readyLine, StringComparison.Ordinal)) ready.TrySetResult();
+            };
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is null) return;
+                lock (error) error.AppendLine(e.Data);
+            };
+            process.Exited += (_, _) => ready.TrySetException(new InvalidOperationException($"The executable quit before it was ready: {Error}"));
+            process.EnableRaisingEvents = true;
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            if (!ready.Task.Wait(Timeout)) throw new TimeoutException($"The executable wrote no \"{readyLine}\" within {Timeout.TotalSeconds} s.");
         }
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+
+        public int Id => process.Id;
+
+        public string Error
+        {
+            get { lock (error) return error.ToString(); }
+        }
+
+        /// <summary>Sends <paramref name="signal"/> (15 for SIGTERM, 9 for SIGKILL) and waits for the exit; returns the exit code.</summary>
+        public int Signal(int signal)
+        {
+            if (kill(process.Id, signal) != 0) throw new InvalidOperationException($"kill({process.Id}, {signal}) failed: {Marshal.GetLastPInvokeError()}");
+            if (!process.WaitForExit(Timeout)) throw new TimeoutException($"The executable did not quit within {Timeout.TotalSeconds} s of signal {signal}.");
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int kill(int pid, int sig);
     }
 }

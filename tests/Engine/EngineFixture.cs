@@ -12,7 +12,7 @@ public sealed class EngineFixture : IDisposable
 {
     public EngineFixture(bool debugBuild = true, string? contentRoot = null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "zenvire-tests", Guid.NewGuid().ToString("N"));
+        DataDirectory = Directory.CreateTempSubdirectory("zenvire-tests-").FullName;
         Log = new LogGuard();
         Host = new EngineHost(new EngineOptions
         {

@@ -274,7 +274,7 @@ public sealed class SceneService : Service<SceneService>
             {
                 scene = (await SceneLoader.LoadSceneAsync(sceneName, mode, true, ct)).Scene;
             }
-            if (!(scene.IsValid() && scene.IsLoaded)) await EngineTask.WaitUntil(() => scene.IsValid() && scene.IsLoaded);
+            if (!(scene.IsValid() && scene.IsLoaded)) await EngineTask.WaitUntil(() => scene.IsValid() && scene.IsLoaded, cancellationToken: ct);
         }
         catch (Exception)
         {

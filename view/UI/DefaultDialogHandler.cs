@@ -141,7 +141,8 @@ public class DefaultDialogHandler : UIBehaviour
     /// <summary>Puts the background one sorting order below the top dialog and just before it in the child order.</summary>
     protected virtual void ReorderBackground()
     {
-        if (Background is null || GetTopDialog() is not { } top) return;
+        // The background may go before the dialogs when the handler's whole tree is destroyed.
+        if (Background is null || Background.IsDestroyed || GetTopDialog() is not { } top) return;
         var canvas = Background.GetComponent<Canvas>()!;
         var layers = SortingLayer.Layers;
         canvas.SortingLayerName = top.SortingLayerID >= 0 && top.SortingLayerID < layers.Count ? layers[top.SortingLayerID] : "Default";

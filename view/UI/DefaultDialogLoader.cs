@@ -39,7 +39,7 @@ public class DefaultDialogLoader : IDialogLoader
             if (master is null || !master.Dialogs.TryGetValue(name, out var entry) || entry.AssetRef is not { } asset) return null;
             var handler = GetOrCreateDialogHandler(scene);
             if (handler is null) return null;
-            if (handler.IsAnimating) await EngineTask.WaitWhile(() => handler.IsAnimating);
+            if (handler.IsAnimating) await EngineTask.WaitWhile(() => handler.IsAnimating, cancellationToken: ct);
             if (handler.IsDestroyed) return null;
 
             GameObject instance;

@@ -136,7 +136,7 @@ public static class DialogBuilder
         rect.AnchoredPosition = Vector2.Zero;
     }
 
-    private static Button PillButton(string name, Transform parent, string label, Color color, Color textColor)
+    private static SingleClickableButton PillButton(string name, Transform parent, string label, Color color, Color textColor)
     {
         var go = GameObject.CreateUI(name, parent);
         go.RectTransform!.SizeDelta = new Vector2(360, DialogStyle.ButtonHeight);

@@ -64,13 +64,13 @@ public sealed class SpriteAtlasService : ComponentService<SpriteAtlasService>
         ct.ThrowIfCancellationRequested();
         if (!IsInitalized)
         {
-            await EngineTask.WaitUntil(() => IsInitalized);
+            await EngineTask.WaitUntil(() => IsInitalized, cancellationToken: ct);
             ct.ThrowIfCancellationRequested();
         }
         if (tasks.TryGetValue(key, out var existing))
         {
             if (Finished(existing) is { Released: false } usable) return usable.SpriteAtlas;
-            if (!existing.IsCompleted) await EngineTask.WaitUntil(() => existing.IsCompleted);
+            if (!existing.IsCompleted) await EngineTask.WaitUntil(() => existing.IsCompleted, cancellationToken: ct);
             ct.ThrowIfCancellationRequested();
             var state = await existing;
             if (state.Released) throw new InvalidOperationException();

@@ -8,7 +8,7 @@ namespace Zenvire.View.UI;
 /// <summary>A plain blue text with an underline graphic kept under it at the text's width and in its colour.</summary>
 public class UnderlineText : Text
 {
-    public static readonly float DefaultUnderlineSpace = 0f;
+    public static readonly float DefaultUnderlineSpace;
 
     [field: SerializeField] public Graphic? UnderlineGraphic { get; set; }
 

@@ -3,10 +3,13 @@ using Zenvire.Native;
 
 namespace Zenvire.Base.Application;
 
-/// <summary>The installed application's versions and store pages, forwarded to the platform plugin unchanged.</summary>
+/// <summary>
+/// The installed application's versions and store pages, forwarded to the platform plugin unchanged. The service
+/// keeps the plugin installed when it is created or, when there was none, the one its first call after the install finds.
+/// </summary>
 public class ApplicationService : Service<ApplicationService>
 {
-    private readonly ApplicationServiceImpl? impl = NativePlugins.Application;
+    private ApplicationServiceImpl? impl = NativePlugins.Application;
 
     /// <summary>The version shown to users.</summary>
     public string GetCurrentExternalVersion() => Impl.GetCurrentExternalVersion();
@@ -20,5 +23,5 @@ public class ApplicationService : Service<ApplicationService>
     /// <summary>Where the user reviews the application; the store page on this platform.</summary>
     public string GetReviewStoreUrl() => Impl.GetReviewStoreUrl();
 
-    private ApplicationServiceImpl Impl => impl ?? throw NativePlugins.Missing("application");
+    private ApplicationServiceImpl Impl => impl ??= NativePlugins.Application ?? throw NativePlugins.Missing("application");
 }

@@ -4,11 +4,14 @@ using Zenvire.Native;
 
 namespace Zenvire.Base.Device;
 
-/// <summary>Device facts forwarded to the platform plugin unchanged, and the device-changed stream.</summary>
+/// <summary>
+/// Device facts forwarded to the platform plugin unchanged, and the device-changed stream. The service keeps the
+/// plugin installed when it is created or, when there was none, the one its first call after the install finds.
+/// </summary>
 public class DeviceService : Service<DeviceService>
 {
-    private readonly DeviceServiceImpl? impl = NativePlugins.Device;
-    private readonly DeviceSimulatorEventListener listener = new(DeviceEventInvocationFlags.Default);
+    private DeviceServiceImpl? impl = NativePlugins.Device;
+    private DeviceSimulatorEventListener? listener = NativePlugins.DeviceEventListenerFactory is null ? null : new(DeviceEventInvocationFlags.Default);
 
     public virtual string GetOSVersion() => Impl.GetOSVersion();
 
@@ -20,9 +23,10 @@ public class DeviceService : Service<DeviceService>
 
     /// <summary>Signals on the main thread when the screen of the device changes; each subscription adds one handler.</summary>
     public Observable<Unit> OnDeviceChangedAsObservable() =>
-        Observable.FromEvent(h => listener.OnDeviceChanged += h, h => listener.OnDeviceChanged -= h);
+        Observable.FromEvent(h => DeviceSimulatorEventListener.OnDeviceChanged += h, h => DeviceSimulatorEventListener.OnDeviceChanged -= h);
 
-    public DeviceSimulatorEventListener DeviceSimulatorEventListener => listener;
+    /// <summary>The platform's listener: made with the service when the platform's listener factory is installed, else at first use.</summary>
+    public DeviceSimulatorEventListener DeviceSimulatorEventListener => listener ??= new(DeviceEventInvocationFlags.Default);
 
-    private DeviceServiceImpl Impl => impl ?? throw NativePlugins.Missing("device");
+    private DeviceServiceImpl Impl => impl ??= NativePlugins.Device ?? throw NativePlugins.Missing("device");
 }

@@ -78,7 +78,7 @@ public static class ServiceLocator
         {
             var created = typeof(Behaviour).IsAssignableFrom(typeof(T))
                 ? CreateComponentService<T>()
-                : Activator.CreateInstance(typeof(T));
+                : Activator.CreateInstance<T>();
             return created as T;
         }
         catch (Exception)

@@ -40,17 +40,25 @@ public static class ObjectGraphSerializer
         return ms.ToArray();
     }
 
-    /// <summary>The graph in <paramref name="bytes"/>; throws <see cref="ObjectGraphFormatException"/> for any malformed or unfitting stream.</summary>
-    public static object? Deserialize(byte[] bytes, SerializableTypeRegistry? registry = null)
+    /// <summary>Default bound on the array elements and object fields one stream may declare in all.</summary>
+    public const int DefaultMaxElements = 1 << 20;
+
+    /// <summary>
+    /// The graph in <paramref name="bytes"/>; throws <see cref="ObjectGraphFormatException"/> for any malformed or
+    /// unfitting stream. Every declared count must fit in the bytes left, and all of them together in
+    /// <paramref name="maxElements"/> and in the stream's length, so a damaged count cannot make large allocations.
+    /// </summary>
+    public static object? Deserialize(byte[] bytes, SerializableTypeRegistry? registry = null, int maxElements = DefaultMaxElements)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxElements);
         try
         {
             using var ms = new MemoryStream(bytes, writable: false);
             using var r = new BinaryReader(ms, new UTF8Encoding(false, throwOnInvalidBytes: true));
             if (bytes.Length < 5 || !r.ReadBytes(4).AsSpan().SequenceEqual(Magic)) throw new ObjectGraphFormatException("Not an object-graph stream.");
             if (r.ReadByte() != Version) throw new ObjectGraphFormatException("Unknown object-graph stream version.");
-            var root = new Reader(r, registry ?? SerializableTypeRegistry.Default, bytes.Length).Value(0);
+            var root = new Reader(r, registry ?? SerializableTypeRegistry.Default, Math.Min(maxElements, bytes.Length)).Value(0);
             if (ms.Position != ms.Length) throw new ObjectGraphFormatException("Bytes follow the end of the object graph.");
             return root;
         }
@@ -69,10 +77,20 @@ public static class ObjectGraphSerializer
 
     private static Type TypeOfPrim(Prim p) => p switch
     {
-        Prim.Bool => typeof(bool), Prim.Byte => typeof(byte), Prim.SByte => typeof(sbyte), Prim.Int16 => typeof(short),
-        Prim.UInt16 => typeof(ushort), Prim.Int32 => typeof(int), Prim.UInt32 => typeof(uint), Prim.Int64 => typeof(long),
-        Prim.UInt64 => typeof(ulong), Prim.Single => typeof(float), Prim.Double => typeof(double), Prim.Decimal => typeof(decimal),
-        Prim.Char => typeof(char), Prim.String => typeof(string),
+        Prim.Bool => typeof(bool),
+        Prim.Byte => typeof(byte),
+        Prim.SByte => typeof(sbyte),
+        Prim.Int16 => typeof(short),
+        Prim.UInt16 => typeof(ushort),
+        Prim.Int32 => typeof(int),
+        Prim.UInt32 => typeof(uint),
+        Prim.Int64 => typeof(long),
+        Prim.UInt64 => typeof(ulong),
+        Prim.Single => typeof(float),
+        Prim.Double => typeof(double),
+        Prim.Decimal => typeof(decimal),
+        Prim.Char => typeof(char),
+        Prim.String => typeof(string),
         _ => throw new ObjectGraphFormatException($"Unknown primitive code {(byte)p}."),
     };
 
@@ -171,9 +189,13 @@ public static class ObjectGraphSerializer
         }
     }
 
-    private sealed class Reader(BinaryReader r, SerializableTypeRegistry registry, int length)
+    private sealed class Reader(BinaryReader r, SerializableTypeRegistry registry, int maxElements)
     {
+        // Every element and field starts with at least a tag byte, and a field with its name's length byte too.
+        private const int BytesPerElement = 1;
+        private const int BytesPerField = 2;
         private readonly List<object> objects = new();
+        private long elementsLeft = maxElements;
 
         public object? Value(int depth)
         {
@@ -201,7 +223,7 @@ public static class ObjectGraphSerializer
                 {
                     var id = r.ReadInt32();
                     var element = TypeDesc(0);
-                    var count = Count();
+                    var count = Count(BytesPerElement);
                     var array = Array.CreateInstance(element, count);
                     Track(id, array);
                     for (var i = 0; i < count; i++) array.SetValue(Value(depth + 1), i);
@@ -216,7 +238,7 @@ public static class ObjectGraphSerializer
                     var obj = type.IsValueType ? RuntimeHelpers.GetUninitializedObject(type) : Activator.CreateInstance(type, nonPublic: true)!;
                     Track(id, obj);
                     var fields = registry.FieldsOf(type);
-                    var count = Count();
+                    var count = Count(BytesPerField);
                     for (var i = 0; i < count; i++)
                     {
                         var name = r.ReadString();
@@ -231,10 +253,15 @@ public static class ObjectGraphSerializer
             }
         }
 
-        private int Count()
+        private int Count(int bytesEach)
         {
             var count = r.ReadInt32();
-            if (count < 0 || count > length) throw new ObjectGraphFormatException($"Invalid element count {count}.");
+            if (count < 0) throw new ObjectGraphFormatException($"Invalid element count {count}.");
+            var bytesLeft = r.BaseStream.Length - r.BaseStream.Position;
+            if ((long)count * bytesEach > bytesLeft)
+                throw new ObjectGraphFormatException($"The element count {count} does not fit in the {bytesLeft} bytes left.");
+            elementsLeft -= count;
+            if (elementsLeft < 0) throw new ObjectGraphFormatException($"The stream declares more than {maxElements} elements in all.");
             return count;
         }
 

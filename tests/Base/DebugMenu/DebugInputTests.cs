@@ -50,6 +50,6 @@ public sealed class DebugInputTests
     private static (int Count, float Seconds) Parse(string frame)
     {
         var parts = frame.Split('@');
-        return (int.Parse(parts[0]), parts.Length > 1 ? float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) : 1f / 60f);
+        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), parts.Length > 1 ? float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) : 1f / 60f);
     }
 }

@@ -32,7 +32,7 @@ public sealed class UIDebugFPSTests
         using var f = new DebugMenuFixture();
         var overlay = f.Service.DebugMenuDisplay.DebugFPS!;
         f.Engine.Frames(40, dt);
-        var shown = int.Parse(overlay.Text.Content.Replace("FPS: ", "", System.StringComparison.Ordinal));
+        var shown = int.Parse(overlay.Text.Content.Replace("FPS: ", "", System.StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(shown, low, high);
         Assert.Equal(colour switch { "red" => Color.Red, "yellow" => Color.Yellow, _ => Color.Green }, overlay.Text.Color);
     }

@@ -1,12 +1,12 @@
-using Engine.SystemServices;
 using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
-using Tests.Engine;
+using Engine.SystemServices;
 using Platform.Native;
+using Tests.Engine;
 using Xunit;
 using Zenvire.Base.Service;
 using Zenvire.Native;
@@ -161,7 +161,7 @@ public sealed class SettingsRestartTests
     public void StoredValueReadsBackAfterARestart()
     {
         using var log = new LogGuard();
-        var dir = Path.Combine(Path.GetTempPath(), "zenvire-tests", Guid.NewGuid().ToString("N"));
+        var dir = Directory.CreateTempSubdirectory("zenvire-tests-").FullName;
         try
         {
             Launch(dir, s =>

@@ -104,6 +104,8 @@ public sealed class FrameLoopTests
         f.Frames(6, 0.1f);
         Assert.True(scaled.IsCompleted);
         cts.Cancel();
+        Assert.False(waiting.IsCompleted);
+        f.Tick();
         Assert.True(waiting.IsCanceled);
     }
 

@@ -6,7 +6,7 @@ using System.Threading;
 
 namespace Tests.Engine.Net;
 
-/// <summary>An HttpListener on 127.0.0.1 with a free port: "/hang" never answers, other paths answer from <see cref="Redirects"/>, <see cref="Routes"/> or 404.</summary>
+/// <summary>An HttpListener on 127.0.0.1 with a free port: "/hang" never answers, other paths answer from <see cref="Redirects"/>, <see cref="Routes"/> (by path and query, else by path) or 404.</summary>
 internal sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener _listener = new();
@@ -25,6 +25,9 @@ internal sealed class LoopbackServer : IDisposable
     public int Port { get; }
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
     public ConcurrentDictionary<string, (string ContentType, byte[] Body)> Routes { get; } = new();
+
+    /// <summary>Paths whose answer waits until their gate is set; other requests are served meanwhile.</summary>
+    public ConcurrentDictionary<string, ManualResetEventSlim> Gates { get; } = new();
 
     /// <summary>Route paths answered without a Content-Length, in chunks.</summary>
     public ConcurrentDictionary<string, bool> Chunked { get; } = new();
@@ -55,8 +58,25 @@ internal sealed class LoopbackServer : IDisposable
                 _held.Add(ctx);
                 continue;
             }
+            if (Gates.TryGetValue(path, out var gate))
+            {
+                ThreadPool.QueueUserWorkItem(_ =>
+                {
+                    gate.Wait();
+                    Answer(ctx, path);
+                });
+                continue;
+            }
+            Answer(ctx, path);
+        }
+    }
+
+    private void Answer(HttpListenerContext ctx, string path)
+    {
+        try
+        {
             if (Redirects.TryGetValue(path, out var location)) ctx.Response.Redirect(location);
-            else if (Routes.TryGetValue(path, out var route))
+            else if (Routes.TryGetValue(ctx.Request.Url!.PathAndQuery, out var route) || Routes.TryGetValue(path, out route))
             {
                 ctx.Response.ContentType = route.ContentType;
                 if (Chunked.ContainsKey(path)) ctx.Response.SendChunked = true;
@@ -69,11 +89,13 @@ internal sealed class LoopbackServer : IDisposable
             try { ctx.Response.Close(); }
             catch (Exception e) when (e is HttpListenerException or System.IO.IOException or ObjectDisposedException) { }
         }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { }
     }
 
     public void Dispose()
     {
         foreach (var c in _held) c.Response.Abort();
+        foreach (var g in Gates.Values) g.Set();
         _listener.Close();
         _thread.Join(TimeSpan.FromSeconds(2));
     }

@@ -8,7 +8,7 @@ namespace Tests.Engine.Preferences;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "zenvire-prefs", Guid.NewGuid().ToString("N"));
+    private readonly string _dir = Directory.CreateTempSubdirectory("zenvire-prefs-").FullName;
     private readonly LogGuard _log = new();
 
     public PreferenceStoreTests()

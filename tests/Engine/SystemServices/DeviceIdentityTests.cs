@@ -14,7 +14,7 @@ public sealed class DeviceIdentityTests
     [Fact]
     public void DeviceIdIsStableAcrossHostsOnOneDataFolderAndDiffersElsewhere()
     {
-        var root = Path.Combine(Path.GetTempPath(), "zenvire-tests", Guid.NewGuid().ToString("N"));
+        var root = Directory.CreateTempSubdirectory("zenvire-tests-").FullName;
         try
         {
             string first, second, other;

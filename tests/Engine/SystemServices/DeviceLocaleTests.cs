@@ -35,6 +35,9 @@ public sealed class DeviceLocaleTests
             DeviceLocale.CountryOverride = "jp";
             Assert.Equal(("ja", "JP"), (DeviceLocale.LanguageCode, DeviceLocale.CountryCode));
             Assert.Throws<ArgumentException>(() => DeviceLocale.LanguageOverride = "japanese");
+            Assert.Equal("ja", DeviceLocale.LanguageOverride);
+            DeviceLocale.LanguageOverride = "ZH-hant";
+            Assert.Equal(("zh-Hant", "zh"), (DeviceLocale.LanguageTag, DeviceLocale.LanguageCode));
             Assert.Throws<ArgumentException>(() => DeviceLocale.CountryOverride = "J1");
             DeviceLocale.LanguageOverride = null;
             DeviceLocale.CountryOverride = null;
@@ -47,4 +50,20 @@ public sealed class DeviceLocaleTests
             DeviceLocale.CountryOverride = null;
         }
     }
+
+    [Theory]
+    [InlineData("ja", "ja")]
+    [InlineData("FIL", "fil")]
+    [InlineData("zh-hans", "zh-Hans")]
+    [InlineData("ZH-HANT", "zh-Hant")]
+    [InlineData("zh-Hant-TW", null)]
+    [InlineData("zh-TW", null)]
+    [InlineData("zh-", null)]
+    [InlineData("-Hans", null)]
+    [InlineData("zh_Hans", null)]
+    [InlineData("j", null)]
+    [InlineData("", null)]
+    [InlineData("zh-Ha1s", null)]
+    public void LanguageTagsAreACodeWithAnOptionalScript(string tag, string? expected) =>
+        Assert.Equal(expected, DeviceLocale.NormaliseLanguageTag(tag));
 }

@@ -4,8 +4,8 @@ using System.Threading.Tasks;
 using Engine;
 using Engine.UI;
 using Tests.Base;
-using Zenvire.Base.Service;
 using Xunit;
+using Zenvire.Base.Service;
 using Zenvire.View.Scenes;
 
 namespace Tests.View.Scenes;

@@ -83,7 +83,7 @@ public sealed class DialogFixture : IDisposable
         Register<OwnOrderTestDialog>(DialogLevel.Normal, 20000);
         string[] names = ["MessageDialog", "OkCancelDialog", "ScrollableMessageDialog", nameof(NormalTestDialog), nameof(SecondNormalTestDialog),
             nameof(ThirdNormalTestDialog), nameof(WarningTestDialog), nameof(CriticalTestDialog), nameof(OwnOrderTestDialog)];
-        var entries = names.Select(n => new DefaultDialogMaster.DialogReference(n, new AssetReference(n.EndsWith("TestDialog") ? "Test/" + n : "Dialog/" + n))).ToArray();
+        var entries = names.Select(n => new DefaultDialogMaster.DialogReference(n, new AssetReference(n.EndsWith("TestDialog", System.StringComparison.Ordinal) ? "Test/" + n : "Dialog/" + n))).ToArray();
         Host.Assets.RegisterObject("Test/DialogMaster", () =>
         {
             var master = new DefaultDialogMaster();

@@ -1,6 +1,6 @@
-using Engine.SystemServices;
 using System.Collections.Generic;
 using Engine;
+using Engine.SystemServices;
 using Platform.Native;
 using R3;
 using Xunit;

@@ -10,13 +10,13 @@ public sealed class ServiceLocatorTests
 {
     public sealed class Counted : Service<Counted>
     {
-        public static int Constructions;
+        public static int Constructions { get; set; }
         public Counted() => Constructions++;
     }
 
     public sealed class Throwing : Service<Throwing>
     {
-        public static int Attempts;
+        public static int Attempts { get; set; }
         public Throwing()
         {
             Attempts++;
@@ -27,7 +27,11 @@ public sealed class ServiceLocatorTests
     public class BaseService : Service<BaseService>, IDisposable
     {
         public bool Disposed { get; private set; }
-        public void Dispose() => Disposed = true;
+        public void Dispose()
+        {
+            Disposed = true;
+            GC.SuppressFinalize(this);
+        }
     }
 
     public sealed class DerivedService : BaseService { }

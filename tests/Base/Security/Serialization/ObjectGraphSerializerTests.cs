@@ -34,7 +34,7 @@ public sealed class ObjectGraphSerializerTests
 
     public sealed class Spy
     {
-        public static int Constructed;
+        public static int Constructed { get; set; }
         public Spy() => Constructed++;
     }
 
@@ -47,8 +47,16 @@ public sealed class ObjectGraphSerializerTests
         var shared = new Node { Name = "shared" };
         var root = new Node
         {
-            Name = "root ✓", At = new Point { X = -3, Y = 0.5f }, Mood = Mood.Loud, Big = long.MinValue, Money = 12.34m,
-            Letter = 'ß', Anything = 42, Grid = [[1, 2], []], Scratch = 99, Hidden = Math.PI,
+            Name = "root ✓",
+            At = new Point { X = -3, Y = 0.5f },
+            Mood = Mood.Loud,
+            Big = long.MinValue,
+            Money = 12.34m,
+            Letter = 'ß',
+            Anything = 42,
+            Grid = [[1, 2], []],
+            Scratch = 99,
+            Hidden = Math.PI,
             Children = [shared, shared, null!],
         };
         shared.Next = root;
@@ -105,6 +113,59 @@ public sealed class ObjectGraphSerializerTests
     [MemberData(nameof(Malformed))]
     public void MalformedStreamsFailWithTheFormatFailure(byte[] bytes) =>
         Assert.Throws<ObjectGraphFormatException>(() => ObjectGraphSerializer.Deserialize(bytes, Registry()));
+
+    /// <summary>A stream header followed by <paramref name="body"/>, written with the format's own tags.</summary>
+    private static byte[] Stream(Action<System.IO.BinaryWriter> body)
+    {
+        using var ms = new System.IO.MemoryStream();
+        using (var w = new System.IO.BinaryWriter(ms))
+        {
+            w.Write("ZVOG"u8);
+            w.Write((byte)1);
+            body(w);
+        }
+        return ms.ToArray();
+    }
+
+    private const byte NullTag = 0, ArrayTag = 3, ObjectTag = 4, ObjectKind = 3;
+
+    /// <summary>An object[] header declaring <paramref name="count"/> elements.</summary>
+    private static void ObjectArray(System.IO.BinaryWriter w, int id, int count)
+    {
+        w.Write(ArrayTag);
+        w.Write(id);
+        w.Write(ObjectKind);
+        w.Write(count);
+    }
+
+    public static TheoryData<string, byte[], int, string> DamagedCounts() => new()
+    {
+        // 10 elements declared, 9 bytes left: the old bound (the stream's length, 24) let it allocate.
+        { "an array count beyond the bytes left", Stream(w => { ObjectArray(w, 0, 10); w.Write(new byte[9]); }), ObjectGraphSerializer.DefaultMaxElements,
+            "does not fit in the 9 bytes left" },
+        // Each field takes a name and a value, so 10 fields need 20 bytes.
+        { "a field count beyond the bytes left", Stream(w => { w.Write(ObjectTag); w.Write(0); w.Write(SerializableTypeRegistry.NameOf(typeof(Node))); w.Write(10); w.Write(new byte[10]); }),
+            ObjectGraphSerializer.DefaultMaxElements, "does not fit in the 10 bytes left" },
+        // Nested arrays whose counts each fit in the bytes left but together exceed the stream: the way a
+        // small record made the reader allocate hundreds of megabytes.
+        { "nested counts that together exceed the stream", Stream(w => { ObjectArray(w, 0, 110); ObjectArray(w, 1, 100); w.Write(new byte[100]); }),
+            ObjectGraphSerializer.DefaultMaxElements, "more than 125 elements in all" },
+        // A well-formed stream that only the element budget refuses.
+        { "a well-formed stream with more elements than allowed", ObjectGraphSerializer.Serialize(new int[11], new SerializableTypeRegistry()), 10,
+            "more than 10 elements in all" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedCounts))]
+    public void ACountThatTheBytesOrTheBudgetCannotHoldIsRefusedBeforeAllocating(string damage, byte[] bytes, int maxElements, string reason)
+    {
+        var e = Assert.Throws<ObjectGraphFormatException>(() => ObjectGraphSerializer.Deserialize(bytes, Registry(), maxElements));
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{damage}: {e.Message}");
+    }
+
+    [Fact]
+    public void AStreamAtTheElementBudgetReadsWhole() =>
+        Assert.Equal(10, ((int[])ObjectGraphSerializer.Deserialize(ObjectGraphSerializer.Serialize(new int[10], Registry()), Registry(), maxElements: 10)!).Length);
 
     [Fact]
     public void ValueThatDoesNotFitItsFieldIsAFormatFailure()

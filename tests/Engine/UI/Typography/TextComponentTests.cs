@@ -1,10 +1,10 @@
-using Tests.Engine.UI;
 using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Tests.Engine.UI;
 using Xunit;
 using UIText = global::Engine.UI.Text;
 

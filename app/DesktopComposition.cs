@@ -1,0 +1,36 @@
+using Engine;
+using Engine.Raylib;
+using Engine.Raylib.Rendering;
+using Engine.SystemServices;
+using Platform.Native;
+
+namespace Zenvire.Desktop;
+
+/// <summary>
+/// Plugs the desktop into the engine and the framework: the platform stand-ins (application and device facts,
+/// share sheet, vibration, device events) and the sample scenes in every run, and with a window the Raylib
+/// drawing, fonts, audio and clipboard. The one place that decides what the program is made of.
+/// </summary>
+public static class DesktopComposition
+{
+    /// <summary>What a run without a window has: the platform stand-ins, sharing through <paramref name="clipboard"/>, and the sample scenes.</summary>
+    public static void Install(EngineHost host, IClipboard clipboard)
+    {
+        DesktopNativePlugins.Install(clipboard);
+        SampleScenes.RegisterAll(host);
+    }
+
+    /// <summary>Makes the window and installs its backends, then what <see cref="Install"/> does, sharing through the system clipboard.</summary>
+    public static RaylibWindowHost InstallWindow(EngineHost host)
+    {
+        var window = new RaylibWindowHost(host);
+        window.Renderer.AddPass(new WorldRenderPass());
+        window.Renderer.AddPass(new Engine.Raylib.UI.UIRenderPass());
+        Engine.Raylib.Text.RaylibFontRasterizer.Install();
+        Engine.Audio.AudioSystem.Install(host, new Engine.Raylib.Audio.RaylibAudioDevice());
+        var clipboard = new Engine.Raylib.SystemServices.RaylibClipboard();
+        Clipboard.Provider = clipboard;
+        Install(host, clipboard);
+        return window;
+    }
+}
