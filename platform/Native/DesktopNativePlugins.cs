@@ -1,6 +1,6 @@
 using Engine.SystemServices;
-using Zenvire.AV;
 using Platform.Localize;
+using Zenvire.AV;
 using Zenvire.Base;
 using Zenvire.Localize;
 using Zenvire.Native;

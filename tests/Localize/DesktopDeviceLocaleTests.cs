@@ -16,6 +16,9 @@ public sealed class DesktopDeviceLocaleTests
     [InlineData("zh", "TW", "zh-Hant")]
     [InlineData("zh", "HK", "zh-Hant")]
     [InlineData("zh", "MO", "zh-Hant")]
+    [InlineData("zh-Hant", "CN", "zh-Hant")]
+    [InlineData("zh-Hans", "TW", "zh-Hans")]
+    [InlineData("ja-Jpan", "JP", "ja")]
     [InlineData("es", "ES", "es-MX")]
     [InlineData("pt", "BR", "pt-BR")]
     [InlineData("pt", "PT", "pt")]
@@ -32,6 +35,8 @@ public sealed class DesktopDeviceLocaleTests
             DeviceLocale.CountryOverride = "tw";
             Assert.Equal("zh-Hant", new DesktopLanguageServiceImpl().GetLanguageCode());
             Assert.Equal("TW", new DesktopLocaleServiceImpl().GetLocaleCode());
+            DeviceLocale.LanguageOverride = "zh-Hans";
+            Assert.Equal("zh-Hans", new DesktopLanguageServiceImpl().GetLanguageCode());
         }
         finally
         {
