@@ -78,6 +78,7 @@ public sealed class CryptoServiceTests : IDisposable
         var plain = aes.DecryptCbc(record.AsSpan(0, l - 21), iv, PaddingMode.PKCS7);
         Assert.Equal(128, plain.Length);
         Assert.Equal(Bytes(10), plain[..10]);
+        Assert.Contains(plain[10..], b => b != 0); // the padding is random, not zeros
     }
 
     [Fact]
@@ -87,9 +88,21 @@ public sealed class CryptoServiceTests : IDisposable
         var records = Enumerable.Range(0, 8).Select(_ => Crypto.EncryptWithinDevice(Bytes(128))).ToArray();
         var ivs = records.Select(r => Convert.ToHexString(r, r.Length - 19, 16)).ToArray();
         var ciphers = records.Select(r => Convert.ToHexString(r, 0, r.Length - 21)).ToArray();
+        var fillers = records.Select(r => Convert.ToHexString(r, r.Length - 21, 2) + Convert.ToHexString(r, r.Length - 3, 2)).ToArray();
         Assert.Equal(8, ivs.Distinct().Count());
         Assert.Equal(8, ciphers.Distinct().Count());
+        Assert.True(fillers.Distinct().Count() > 1, "the fillers around the vector are random");
         Assert.All(records, r => Assert.Equal(Bytes(128), Crypto.DecryptWithinDevice(r)));
+    }
+
+    [Fact]
+    public void ALongDeviceIdentifierStillBindsTheRecord()
+    {
+        device.Id = new string('d', 300);
+        var record = Crypto.EncryptWithinDevice(Bytes(20));
+        Assert.Equal(Bytes(20), Crypto.DecryptWithinDevice(record));
+        device.Id = new string('d', 299) + "e";
+        Assert.NotEqual(Bytes(20), Crypto.DecryptWithinDevice(record));
     }
 
     [Fact]
@@ -148,11 +161,33 @@ public sealed class CryptoServiceTests : IDisposable
     [Fact]
     public void HybridRecordOpensWithTheRegisteredKey()
     {
+        // The first call names its key and vector (another than the settings' one): the keys load all the same.
         var plain = Encoding.UTF8.GetBytes("hello hybrid");
+        var otherIv = Iv.Select(b => (byte)(b ^ 0x33)).ToArray();
+        Assert.Equal(plain, Crypto.DecryptHybridCipher(HybridRecordMaker.Make(TestKey.Value, plain, otherIv), "key_0", otherIv));
         var record = HybridRecordMaker.Make(TestKey.Value, plain, Iv);
         Assert.Equal(plain, Crypto.DecryptHybridCipher(record, "", null));
         Assert.Equal(plain, Crypto.DecryptHybridCipher(record, "key_0", Iv));
         Assert.Empty(Crypto.DecryptHybridCipher(record, "key_9", null));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KeysInEitherPublicKeyFormatOpenRecordsByName(bool pkcs1)
+    {
+        // Without a default key name only a named key opens a record.
+        SecuritySettings.Use(new SecuritySettingsRecord
+        {
+            HybridCipherIV = Convert.ToBase64String(Iv),
+            RSAPublicKeys = new Dictionary<string, string>
+            {
+                ["key_0"] = pkcs1 ? TestKey.Value.ExportRSAPublicKeyPem() : TestKey.Value.ExportSubjectPublicKeyInfoPem(),
+            },
+        });
+        var record = HybridRecordMaker.Make(TestKey.Value, Bytes(30), Iv);
+        Assert.Empty(Crypto.DecryptHybridCipher(record, "", null));
+        Assert.Equal(Bytes(30), Crypto.DecryptHybridCipher(record, "key_0", null));
     }
 
     [Fact]
@@ -187,6 +222,7 @@ public sealed class CryptoServiceTests : IDisposable
         return new TheoryData<string, byte[], string>
         {
             { "one byte short", Sealed(HybridRecordMaker.Block(k, 8))[1..], "does not match the key length" },
+            { "the largest value under the modulus", Sealed(MinusOne(p.Modulus)), "not a PKCS#1 v1.5 type 1 block" },
             { "above the modulus", Enumerable.Repeat((byte)0xFF, k).ToArray(), "out of range for the key" },
             { "a non-zero first byte", Sealed(HybridRecordMaker.Block(k, 8, first: 0x01)), "not a PKCS#1 v1.5 type 1 block" },
             { "block type 2", Sealed(HybridRecordMaker.Block(k, 8, type: 0x02)), "not a PKCS#1 v1.5 type 1 block" },
@@ -194,6 +230,13 @@ public sealed class CryptoServiceTests : IDisposable
             { "a stray byte after the padding", Sealed(HybridRecordMaker.Block(k, 8, separator: 0x07)), "a byte other than 0xFF" },
             { "seven padding bytes", Sealed(HybridRecordMaker.Block(k, 7)), "shorter than eight bytes" },
         };
+    }
+
+    private static byte[] MinusOne(byte[] bigEndian)
+    {
+        var v = (byte[])bigEndian.Clone();
+        for (var i = v.Length - 1; i >= 0 && v[i]-- == 0; i--) { }
+        return v;
     }
 
     [Theory]
@@ -214,15 +257,25 @@ public sealed class CryptoServiceTests : IDisposable
         Assert.Equal(em[11..], opened);
     }
 
-    [Fact]
-    public void PrivateKeyInTheSettingsIsRefused()
+    public static TheoryData<string, string, string> DamagedKeys => new()
+    {
+        { "a private key", TestKey.Value.ExportPkcs8PrivateKeyPem(), "is not a PEM public key" },
+        { "an RSA private key", TestKey.Value.ExportRSAPrivateKeyPem(), "is not a PEM public key" },
+        { "no PEM at all", "MIIBIjANBgkqhkiG9w0BAQEFAAOCAQ8AMIIBCgKCAQEA", "is not a PEM public key" },
+        { "a public key label over other bytes", "-----BEGIN PUBLIC KEY-----\nAAECAwQFBgcICQ==\n-----END PUBLIC KEY-----", "does not parse as a public key" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedKeys))]
+    public void DamagedKeyInTheSettingsIsRefusedByName(string damage, string pem, string reason)
     {
         SecuritySettings.Use(new SecuritySettingsRecord
         {
-            RSAPublicKeys = new Dictionary<string, string> { ["key_0"] = TestKey.Value.ExportPkcs8PrivateKeyPem() },
-            DefaultRSAKeyName = "key_0",
+            RSAPublicKeys = new Dictionary<string, string> { ["key_7"] = pem },
+            DefaultRSAKeyName = "key_7",
         });
-        Assert.ThrowsAny<CryptographicException>(() => Crypto.InitializeRSA());
+        var e = Assert.ThrowsAny<CryptographicException>(() => Crypto.InitializeRSA());
+        Assert.True(e.Message.Contains("'key_7' " + reason, StringComparison.Ordinal), $"{damage}: {e.Message}");
     }
 }
 

@@ -233,6 +233,18 @@ public sealed class ObjectGraphSerializerTests
 
     public sealed class Marker : global::Engine.Component { }
 
+    public class WithCount
+    {
+        private int count = 1;
+        public int Count => count;
+    }
+
+    public sealed class ShadowsCount : WithCount
+    {
+        private int count = 2;
+        public int Own => count;
+    }
+
     public sealed class NeedsAValue(int value)
     {
         public int Value = value;
@@ -253,6 +265,7 @@ public sealed class ObjectGraphSerializerTests
         { typeof(int).MakePointerType(), "cannot be registered" },
         { typeof(int).MakeByRefType(), "cannot be registered" },
         { typeof(NeedsAValue), "needs a parameterless constructor" },
+        { typeof(ShadowsCount), "has two fields named count" },
     };
 
     [Theory]
