@@ -88,10 +88,11 @@ public sealed class CryptoServiceTests : IDisposable
         var records = Enumerable.Range(0, 8).Select(_ => Crypto.EncryptWithinDevice(Bytes(128))).ToArray();
         var ivs = records.Select(r => Convert.ToHexString(r, r.Length - 19, 16)).ToArray();
         var ciphers = records.Select(r => Convert.ToHexString(r, 0, r.Length - 21)).ToArray();
-        var fillers = records.Select(r => Convert.ToHexString(r, r.Length - 21, 2) + Convert.ToHexString(r, r.Length - 3, 2)).ToArray();
+        var before = records.Select(r => Convert.ToHexString(r, r.Length - 21, 2)).ToArray();
+        var after = records.Select(r => Convert.ToHexString(r, r.Length - 3, 2)).ToArray();
         Assert.Equal(8, ivs.Distinct().Count());
         Assert.Equal(8, ciphers.Distinct().Count());
-        Assert.True(fillers.Distinct().Count() > 1, "the fillers around the vector are random");
+        Assert.True(before.Distinct().Count() > 1 && after.Distinct().Count() > 1, "the fillers around the vector are random");
         Assert.All(records, r => Assert.Equal(Bytes(128), Crypto.DecryptWithinDevice(r)));
     }
 
