@@ -12,8 +12,9 @@ namespace Bench;
 
 /// <summary>
 /// One typed-settings write and read (hash the key, encrypt for the device, Base64, store, save, and back).
-/// Every settings write saves the preference file atomically (flushed to disk), so the pair without that save and the
-/// save alone are measured beside it.
+/// Every settings write saves the preference file: the frame pays for a copy of the values, and a background thread
+/// writes it atomically (flushed to disk). The pair without that save, the save alone, the save of a store of 200
+/// entries, and a save that waits for the disk are measured beside it.
 /// </summary>
 [MemoryDiagnoser]
 public class SettingsBenchmarks
@@ -21,6 +22,7 @@ public class SettingsBenchmarks
     private EngineHost host = null!;
     private SettingsService settings = null!;
     private SettingsService unsaved = null!;
+    private PreferenceStore large = null!;
     private string dir = null!;
     private int value;
 
@@ -33,11 +35,14 @@ public class SettingsBenchmarks
         SecuritySettings.Use(new SecuritySettingsRecord { DeviceCipherKeyMask = Convert.ToBase64String(new byte[16]) });
         settings = ServiceLocator.Get<SettingsService>()!;
         unsaved = new SettingsService { SaveStore = static () => { } };
+        large = new PreferenceStore(Path.Combine(dir, "large.json"));
+        for (var i = 0; i < 200; i++) large.SetString("key" + i, new string('v', 220));
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        large.Flush();
         host.Dispose();
         Directory.Delete(dir, recursive: true);
     }
@@ -61,6 +66,20 @@ public class SettingsBenchmarks
     {
         Preferences.SetInt("bench", ++value);
         Preferences.Save();
+    }
+
+    [Benchmark]
+    public void PreferencesSetAndSaveWith200Entries()
+    {
+        large.SetInt("bench", ++value);
+        large.Save();
+    }
+
+    [Benchmark]
+    public void PreferencesSetAndFlushToDisk()
+    {
+        Preferences.SetInt("bench", ++value);
+        Preferences.Flush();
     }
 
     private sealed class FixedDevice : DeviceServiceImpl

@@ -10,13 +10,14 @@ namespace Zenvire.Settings;
 
 /// <summary>
 /// Typed user settings in the preference store, each value encrypted for this device and stored as Base64 under a
-/// hashed key; every write saves the store at once. A value from another device reads as absent. Main thread only.
+/// hashed key; every write saves the store at once (a copy goes to the background preference writer, so the frame
+/// never waits for the disk). A value from another device reads as absent. Main thread only.
 /// </summary>
 public class SettingsService : Service<SettingsService>
 {
     private const string KeyPrefix = "__zv_settings___";
 
-    /// <summary>Writes the preference store to disk after each write; benchmarks swap it to time the rest alone.</summary>
+    /// <summary>Saves the preference store after each write; benchmarks swap it to time the rest alone.</summary>
     internal Action SaveStore { get; set; } = Preferences.Save;
 
     public bool GetBool(SettingsKey key, bool defaultValue) => Get(key, defaultValue, key.GetValueType());

@@ -202,7 +202,7 @@ public sealed class EngineHost : IDisposable
         }
     }
 
-    /// <summary>Asks the application to quit: quit hooks run, preferences are saved, and the host loop stops.</summary>
+    /// <summary>Asks the application to quit: quit hooks run, preferences are flushed to disk, and the host loop stops.</summary>
     public void RequestQuit()
     {
         if (QuitRequested) return;
@@ -216,16 +216,17 @@ public sealed class EngineHost : IDisposable
         _quitHandled = true;
         World.Broadcast(static b => b.CallQuit());
         Application.RaiseQuitting();
-        Preferences.Save();
+        Preferences.Flush();
     }
 
-    /// <summary>Reports a pause (window minimised) or resume from the backend.</summary>
+    /// <summary>Reports a pause (window minimised) or resume from the backend; after the pause hooks, preferences are flushed to disk.</summary>
     public void SetPaused(bool paused)
     {
         if (Application.IsPaused == paused) return;
         Application.IsPaused = paused;
         World.Broadcast(b => b.CallPause(paused));
         Application.RaisePause(paused);
+        if (paused) Preferences.Flush();
     }
 
     /// <summary>Reports a focus change from the backend.</summary>

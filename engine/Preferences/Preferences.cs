@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>The running host's preference store. Values are written to disk by <see cref="Save"/> and at quit.</summary>
+/// <summary>
+/// The running host's preference store. <see cref="Save"/> hands the values to a background writer and returns;
+/// <see cref="Flush"/> waits until they are on disk. The host flushes at pause and at quit.
+/// </summary>
 public static class Preferences
 {
     private static PreferenceStore S => EngineHost.RequireCurrent().Preferences;
@@ -15,4 +18,5 @@ public static class Preferences
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+    public static void Flush() => S.Flush();
 }

@@ -42,6 +42,7 @@ public sealed class SettingsServiceTests : IDisposable
         Assert.False(S.GetBool(SettingsKey.Agreement, false));
         S.SetBool(SettingsKey.Agreement, true);
         Assert.True(S.GetBool(SettingsKey.Agreement, false));
+        f.Engine.Host.Preferences.WaitForWrites();
         Assert.True(File.Exists(Path.Combine(f.Engine.DataDirectory, "preferences.json")));
     }
 

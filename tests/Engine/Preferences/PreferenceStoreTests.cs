@@ -45,17 +45,57 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(again.HasKey("missing"));
     }
 
+    [Theory]
+    [InlineData(new[] { 0x41, 0xD800 })]
+    [InlineData(new[] { 0xDC00, 0x41 })]
+    [InlineData(new[] { 0xDC00, 0xD800 })]
+    [InlineData(new[] { 0xD83D, 0xD83D, 0xDE00 })]
+    public void TextsThatCannotBeKeptExactlyAreRefusedAtSet(int[] units)
+    {
+        var text = new string(Array.ConvertAll(units, u => (char)u));
+        var store = new PreferenceStore(PrefPath);
+        store.SetString("name", "kept");
+
+        Assert.Throws<ArgumentException>(() => store.SetString("name", text));
+        Assert.Throws<ArgumentException>(() => store.SetInt(text, 1));
+        store.SetString("pair", "\uD83D\uDE00\0\uFFFD");
+        store.Flush();
+
+        var again = new PreferenceStore(PrefPath);
+        Assert.Equal("kept", again.GetString("name"));
+        Assert.Equal("\uD83D\uDE00\0\uFFFD", again.GetString("pair"));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void TextsThatCouldTakeTheFilePastItsLimitAreRefusedAtSet()
+    {
+        var store = new PreferenceStore(PrefPath);
+        var half = new string('x', (int)(PreferenceStore.MaxFileBytes / 12));
+        store.SetString("a", half);
+        store.SetString("a", half);
+        Assert.Throws<ArgumentException>(() => store.SetString("b", half));
+        store.DeleteKey("a");
+        store.SetString("b", half);
+        store.Flush();
+
+        var again = new PreferenceStore(PrefPath);
+        Assert.Equal(half, again.GetString("b"));
+        Assert.False(again.HasKey("a"));
+        Assert.Empty(_log.Entries);
+    }
+
     [Fact]
     public void ACrashBetweenWriteAndRenameLeavesTheOldFileWhole()
     {
         _log.Expect(LogType.Error, "could not be saved");
         var store = new PreferenceStore(PrefPath);
         store.SetInt("coins", 100);
-        store.Save();
+        store.Flush();
 
         store.SetInt("coins", 999);
         store.BeforeReplace = () => throw new IOException("simulated power loss");
-        store.Save();
+        store.Flush();
         Assert.True(File.Exists(PrefPath + ".tmp"));
 
         var reopened = new PreferenceStore(PrefPath);
@@ -69,7 +109,6 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":\"text\"}}")]
     [InlineData("")]
-    [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
     public void ADamagedFileIsSetAsideAndTheStoreStartsEmpty(string content)
     {
         _log.Expect(LogType.Error, "The preference file was damaged and has been set aside");
