@@ -11,8 +11,8 @@ namespace Zenvire.View.Input;
 public sealed class AndroidBackKeySubject : IAndroidBackKeyObservable, IObserver<Unit>, IDisposable
 {
     private readonly object observerLock = new();
-    private bool isStopped;
     private bool isDisposed;
+    // Null once the subject is stopped or disposed.
     private List<AndroidBackKeySubscribe>? outObserver = new();
 
     public IDisposable Subscribe(Action onKeyDown, int priority = 0)
@@ -21,7 +21,7 @@ public sealed class AndroidBackKeySubject : IAndroidBackKeyObservable, IObserver
         lock (observerLock)
         {
             ObjectDisposedException.ThrowIf(isDisposed, this);
-            if (isStopped || outObserver is null) return Disposable.Empty;
+            if (outObserver is null) return Disposable.Empty; // stopped
             var entry = new AndroidBackKeySubscribe(onKeyDown, priority);
             // Insert after every entry of equal or lower priority, keeping the list ascending.
             var index = outObserver.Count;
@@ -35,7 +35,6 @@ public sealed class AndroidBackKeySubject : IAndroidBackKeyObservable, IObserver
     public void OnNext(Unit value)
     {
         ObjectDisposedException.ThrowIf(isDisposed, this);
-        if (isStopped) return;
         var list = outObserver;
         if (list is null || list.Count == 0) return;
         list[^1].OnNext(value);
@@ -66,7 +65,6 @@ public sealed class AndroidBackKeySubject : IAndroidBackKeyObservable, IObserver
         {
             ObjectDisposedException.ThrowIf(isDisposed, this);
             outObserver = null;
-            isStopped = true;
         }
     }
 
