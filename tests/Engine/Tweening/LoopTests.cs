@@ -29,6 +29,22 @@ public sealed class LoopTests
         Assert.False(t.IsActive);
     }
 
+    [Theory]
+    [InlineData(3, 3, 6.5)]
+    [InlineData(1, 1, 2.5)]
+    [InlineData(0, 1, 2.5)]
+    [InlineData(-5, -1, double.PositiveInfinity)]
+    public void LoopCountsAreNormalisedAndAddUpWithTheDelay(int asked, int loops, double total)
+    {
+        using var f = TweenTestObjects.Host();
+        float v = 0;
+        var t = Tween.To(() => v, x => v = x, 1f, 2f).SetDelay(0.5f).SetLoops(asked);
+        Assert.Equal(loops, t.Loops);
+        Assert.Equal(total, t.TotalDuration);
+        f.Tick(1.25f);
+        Assert.Equal(1.25f, t.Elapsed, 1e-5f);
+    }
+
     [Fact]
     public void YoyoWithAnEvenCountEndsAtTheStart()
     {
