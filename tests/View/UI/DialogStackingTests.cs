@@ -109,6 +109,10 @@ public sealed class DialogStackingTests
         Assert.Equal(second.Transform.GetSiblingIndex() - 1, background.Transform.GetSiblingIndex());
         Assert.Equal(100f / 255f, background.Color.A, 3);
         Assert.NotNull(background.GetComponent<GraphicRaycaster>());
+        Assert.True(background.GetComponent<Canvas>()!.OverrideSorting, "the background must sort by its own order, between the dialogs");
+        var corners = background.RectTransform.GetWorldCorners();
+        var screen = ((RectTransform)f.RootCanvas).GetWorldCorners();
+        Assert.Equal((screen[0], screen[2]), (corners[0], corners[2])); // covers the whole canvas
 
         second.Close();
         f.Seconds(0.4f);
