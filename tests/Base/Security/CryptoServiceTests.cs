@@ -214,24 +214,20 @@ public sealed class CryptoServiceTests : IDisposable
         Assert.ThrowsAny<CryptographicException>(() => Crypto.DecryptHybridCipher(record, "", null));
     }
 
-    public static TheoryData<string, byte[], string> DamagedKeyBlocks()
+    /// <summary>Key blocks that each break one rule only, so each check is the one that refuses its block.</summary>
+    private static readonly Dictionary<string, Func<RSAParameters, byte[]>> DamagedBlocks = new()
     {
-        var p = TestKey.Value.ExportParameters(includePrivateParameters: true);
-        var k = p.Modulus!.Length;
-        byte[] Sealed(byte[] em) => HybridRecordMaker.PrivateBlock(p, em);
-        // Each block breaks one rule only, so each check is the one that refuses it.
-        return new TheoryData<string, byte[], string>
-        {
-            { "one byte short", Sealed(HybridRecordMaker.Block(k, 8))[1..], "does not match the key length" },
-            { "the largest value under the modulus", Sealed(MinusOne(p.Modulus)), "not a PKCS#1 v1.5 type 1 block" },
-            { "above the modulus", Enumerable.Repeat((byte)0xFF, k).ToArray(), "out of range for the key" },
-            { "a non-zero first byte", Sealed(HybridRecordMaker.Block(k, 8, first: 0x01)), "not a PKCS#1 v1.5 type 1 block" },
-            { "block type 2", Sealed(HybridRecordMaker.Block(k, 8, type: 0x02)), "not a PKCS#1 v1.5 type 1 block" },
-            { "padding to the end", Sealed(HybridRecordMaker.Block(k, k - 2)), "no separator after its padding" },
-            { "a stray byte after the padding", Sealed(HybridRecordMaker.Block(k, 8, separator: 0x07)), "a byte other than 0xFF" },
-            { "seven padding bytes", Sealed(HybridRecordMaker.Block(k, 7)), "shorter than eight bytes" },
-        };
-    }
+        ["one byte short"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 8))[1..],
+        ["the largest value under the modulus"] = p => Sealed(p, MinusOne(p.Modulus!)),
+        ["above the modulus"] = p => Enumerable.Repeat((byte)0xFF, p.Modulus!.Length).ToArray(),
+        ["a non-zero first byte"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 8, first: 0x01)),
+        ["block type 2"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 8, type: 0x02)),
+        ["padding to the end"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, p.Modulus!.Length - 2)),
+        ["a stray byte after the padding"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 8, separator: 0x07)),
+        ["seven padding bytes"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 7)),
+    };
+
+    private static byte[] Sealed(RSAParameters p, byte[] em) => HybridRecordMaker.PrivateBlock(p, em);
 
     private static byte[] MinusOne(byte[] bigEndian)
     {
@@ -240,10 +236,19 @@ public sealed class CryptoServiceTests : IDisposable
         return v;
     }
 
+    // The test key is made per run, so the cases name their damage and the test builds the block.
     [Theory]
-    [MemberData(nameof(DamagedKeyBlocks))]
-    public void KeyBlockIsRefusedForItsOneFault(string damage, byte[] block, string reason)
+    [InlineData("one byte short", "does not match the key length")]
+    [InlineData("the largest value under the modulus", "not a PKCS#1 v1.5 type 1 block")]
+    [InlineData("above the modulus", "out of range for the key")]
+    [InlineData("a non-zero first byte", "not a PKCS#1 v1.5 type 1 block")]
+    [InlineData("block type 2", "not a PKCS#1 v1.5 type 1 block")]
+    [InlineData("padding to the end", "no separator after its padding")]
+    [InlineData("a stray byte after the padding", "a byte other than 0xFF")]
+    [InlineData("seven padding bytes", "shorter than eight bytes")]
+    public void KeyBlockIsRefusedForItsOneFault(string damage, string reason)
     {
+        var block = DamagedBlocks[damage](TestKey.Value.ExportParameters(includePrivateParameters: true));
         var key = TestKey.Value.ExportParameters(includePrivateParameters: false);
         var e = Assert.ThrowsAny<CryptographicException>(() => Pkcs1PublicBlock.Open(key, block));
         Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{damage}: {e.Message}");
@@ -258,21 +263,24 @@ public sealed class CryptoServiceTests : IDisposable
         Assert.Equal(em[11..], opened);
     }
 
-    public static TheoryData<string, string, string> DamagedKeys => new()
+    private static readonly Dictionary<string, Func<string>> DamagedKeyTexts = new()
     {
-        { "a private key", TestKey.Value.ExportPkcs8PrivateKeyPem(), "is not a PEM public key" },
-        { "an RSA private key", TestKey.Value.ExportRSAPrivateKeyPem(), "is not a PEM public key" },
-        { "no PEM at all", "MIIBIjANBgkqhkiG9w0BAQEFAAOCAQ8AMIIBCgKCAQEA", "is not a PEM public key" },
-        { "a public key label over other bytes", "-----BEGIN PUBLIC KEY-----\nAAECAwQFBgcICQ==\n-----END PUBLIC KEY-----", "does not parse as a public key" },
+        ["a private key"] = () => TestKey.Value.ExportPkcs8PrivateKeyPem(),
+        ["an RSA private key"] = () => TestKey.Value.ExportRSAPrivateKeyPem(),
+        ["no PEM at all"] = () => "MIIBIjANBgkqhkiG9w0BAQEFAAOCAQ8AMIIBCgKCAQEA",
+        ["a public key label over other bytes"] = () => "-----BEGIN PUBLIC KEY-----\nAAECAwQFBgcICQ==\n-----END PUBLIC KEY-----",
     };
 
     [Theory]
-    [MemberData(nameof(DamagedKeys))]
-    public void DamagedKeyInTheSettingsIsRefusedByName(string damage, string pem, string reason)
+    [InlineData("a private key", "is not a PEM public key")]
+    [InlineData("an RSA private key", "is not a PEM public key")]
+    [InlineData("no PEM at all", "is not a PEM public key")]
+    [InlineData("a public key label over other bytes", "does not parse as a public key")]
+    public void DamagedKeyInTheSettingsIsRefusedByName(string damage, string reason)
     {
         SecuritySettings.Use(new SecuritySettingsRecord
         {
-            RSAPublicKeys = new Dictionary<string, string> { ["key_7"] = pem },
+            RSAPublicKeys = new Dictionary<string, string> { ["key_7"] = DamagedKeyTexts[damage]() },
             DefaultRSAKeyName = "key_7",
         });
         var e = Assert.ThrowsAny<CryptographicException>(() => Crypto.InitializeRSA());
