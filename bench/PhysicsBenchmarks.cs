@@ -7,13 +7,16 @@ namespace Bench;
 
 /// <summary>
 /// One fixed step of a crowd: 500 dynamic capsules and spheres resting on a static ground under gravity
-/// (500 solid contacts each step), with 40 trigger gates across their block.
+/// (500 solid contacts each step), with 40 trigger gates across their block; and ray and sphere casts among those 541
+/// colliders, one per soldier a frame in a run.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
 {
     private EngineHost _host = null!;
     private PhysicsWorld _world = null!;
+    private Vector3[] _origins = null!;
+    private int _next;
 
     [GlobalSetup]
     public void Setup()
@@ -43,6 +46,8 @@ public class PhysicsBenchmarks
             box.Size = new Vector3(12, 2, 0.2f);
             box.IsTrigger = true;
         }
+        _origins = new Vector3[500];
+        for (var i = 0; i < 500; i++) _origins[i] = new Vector3(i % 20 * 1.2f, 0.5f, i / 20 * 1.2f);
         _world = PhysicsWorld.Current;
         for (var i = 0; i < 100; i++) _world.Step(0.02f); // settle and grow buffers
     }
@@ -52,4 +57,17 @@ public class PhysicsBenchmarks
 
     [Benchmark]
     public void Step500Bodies() => _world.Step(0.02f);
+
+    /// <summary>A soldier looking 3 units ahead for what is in its way.</summary>
+    [Benchmark]
+    public bool RaycastAmong541Colliders() => Physics.Raycast(new Ray(NextOrigin(), Vector3.UnitZ), out _, 3f);
+
+    [Benchmark]
+    public bool SphereCastAmong541Colliders() => Physics.SphereCast(new Ray(NextOrigin(), Vector3.UnitZ), 0.3f, out _, 3f);
+
+    private Vector3 NextOrigin()
+    {
+        _next = (_next + 7) % _origins.Length;
+        return _origins[_next] + new Vector3(0, 0, 0.7f);
+    }
 }

@@ -87,7 +87,7 @@ public static class RenderBench
             }
             if (f >= 0) cpu[f] = sw.Elapsed.TotalMilliseconds;
             // Read before the swap: the back buffer's content afterwards is undefined.
-            if (f == frames - 1 && screenshot is not null) exported = Export(screenshot);
+            if (f == frames - 1 && screenshot is not null) exported = global::Engine.Raylib.ScreenCapture.Write(screenshot);
             Raylib_cs.Raylib.EndDrawing();
             if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
         }
@@ -104,13 +104,5 @@ public static class RenderBench
         if (exported) return 0;
         Console.Error.WriteLine($"The screenshot could not be written to '{screenshot}'.");
         return 1;
-    }
-
-    private static bool Export(string path)
-    {
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
-        var ok = Raylib_cs.Raylib.ExportImage(image, path);
-        Raylib_cs.Raylib.UnloadImage(image);
-        return ok;
     }
 }

@@ -4,7 +4,10 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Reads raylib's mouse, wheel, keys and typed characters; positions are flipped to a bottom-left origin.</summary>
+/// <summary>
+/// Reads raylib's mouse, wheel, keys and typed characters; positions are flipped to a bottom-left origin. Key presses
+/// come from raylib's press queue (filled by the window's key events), so a tap shorter than a frame is not lost.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
@@ -47,11 +50,23 @@ public sealed class RaylibInputSource : IInputSource
         frame.KeysDown.Clear();
         foreach (var (key, raylibKey) in KeyMap)
             if (IsKeyDown(raylibKey)) frame.KeysDown.Add(key);
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            var key = ToKey((KeyboardKey)k);
+            if (key != Key.None) frame.KeyPresses.Add(key);
+        }
 
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
             if (c < 0x10000) frame.TypedText.Append((char)c);
             else frame.TypedText.Append(char.ConvertFromUtf32(c));
         }
+    }
+
+    private static Key ToKey(KeyboardKey raylibKey)
+    {
+        foreach (var (key, mapped) in KeyMap)
+            if (mapped == raylibKey) return key;
+        return Key.None;
     }
 }

@@ -58,7 +58,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void Capture(string path)
     {
-        Rlgl.DrawRenderBatchActive();
         LastCaptureSucceeded = false;
         try
         {
@@ -70,14 +69,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Debug.LogError($"The screenshot could not be written to {path}: {e.Message}");
             return;
         }
-        var image = LoadImageFromScreen();
-        try
-        {
-            LastCaptureSucceeded = ExportImage(image, path);
-            if (LastCaptureSucceeded) Debug.Log($"Screenshot written to {path}");
-            else Debug.LogError($"The screenshot could not be written to {path}");
-        }
-        finally { UnloadImage(image); }
+        LastCaptureSucceeded = ScreenCapture.Write(path);
+        if (LastCaptureSucceeded) Debug.Log($"Screenshot written to {path}");
+        else Debug.LogError($"The screenshot could not be written to {path}");
     }
 
     private static Engine.Color FirstCameraBackground()

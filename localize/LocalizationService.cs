@@ -155,6 +155,7 @@ public class LocalizationService : Service<LocalizationService>
         if (generation != loadGeneration) return;
         localizedText = table;
         IsRemoteTable = remote;
+        Engine.UI.Text.DefaultLanguage = ServiceLocator.Get<LanguageService>()!.GetLanguageCode(lang);
         onLanguageChanged.OnNext(lang);
     }
 

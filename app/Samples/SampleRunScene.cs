@@ -37,6 +37,7 @@ public sealed class SampleRunScene
     public static readonly Color GateRed = new(1f, 0.3f, 0.35f, 0.55f);
     public static readonly Color SoldierBody = new(0.25f, 0.55f, 1f);
     public static readonly Color LeaderBody = new(1f, 0.8f, 0.2f);
+    public static readonly Color PreviewBackground = new(1f, 0.95f, 0.8f);
 
     private readonly List<CharacterRig> _crowd = new();
     private float _time;
@@ -150,7 +151,7 @@ public sealed class SampleRunScene
             var pc = new GameObject("Preview Camera").AddComponent<Camera>();
             pc.TargetTexture = new RenderTexture(256, 256, 24);
             pc.ClearFlags = CameraClearFlags.SolidColor;
-            pc.BackgroundColor = new Color(1f, 0.95f, 0.8f);
+            pc.BackgroundColor = PreviewBackground;
             pc.CullingMask = 1 << stage;
             pc.FieldOfView = 30;
             pc.Transform.Position = new Vector3(100, 0.6f, -3.2f);

@@ -18,6 +18,17 @@ public static class SampleScenes
         },
         [DebugMenuSampleScene.Address] = DebugMenuSampleScene.Build,
         [MessageDialogSampleScene.Address] = MessageDialogSampleScene.Build,
+        [BackKeySampleScene.Address] = BackKeySampleScene.Build,
+        [RenderTextureSampleScene.Address] = RenderTextureSampleScene.Build,
+        [PickerDialogSampleScene.LanguageAddress] = PickerDialogSampleScene.BuildLanguage,
+        [PickerDialogSampleScene.LocaleAddress] = PickerDialogSampleScene.BuildLocale,
+        [RemoteConfigSampleScene.Address] = RemoteConfigSampleScene.Build,
+        [SupportDialogSampleScene.Address] = SupportDialogSampleScene.Build,
+        [GameListDialogSampleScene.Address] = GameListDialogSampleScene.Build,
+        [PrivacyDialogSampleScene.ConsentAddress] = PrivacyDialogSampleScene.BuildConsent,
+        [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,
+        [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
+        [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
     };
 
     public static void RegisterAll(EngineHost host)

@@ -7,7 +7,8 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// A canvas showing the UI toolkit's pieces: a sliced panel with texts in five scripts, a filled bar, a button and
-/// a scroll list. Positions are pixels from the screen centre at a scale of one (540 × 960 window).
+/// a scroll list. Positions are pixels from the screen centre at a scale of one (540 × 960 window); the canvas scales
+/// with the window's width.
 /// </summary>
 public static class UiSampleScene
 {
@@ -31,6 +32,9 @@ public static class UiSampleScene
     /// <summary>The panel's lines of text, each 40 px high from the panel's top.</summary>
     public static readonly string[] Lines = ["Hello, world", "こんにちは、日本語", "简体中文", "繁體中文", "안녕하세요 한국어", "÷ × ★"];
 
+    /// <summary>The language of each line, which picks its regional glyph forms.</summary>
+    public static readonly string?[] LineLanguages = ["en", "ja", "zh-Hans", "zh-Hant", "ko", null];
+
     public static Vector2 LineCenter(int index) => new(0, Panel.Center.Y + Panel.Size.Y / 2 - 30 - index * 46);
 
     public static void Build(Scene scene)
@@ -44,7 +48,9 @@ public static class UiSampleScene
         var canvasObject = GameObject.CreateUI("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvasObject.AddComponent<CanvasScaler>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(540, 960);
         canvasObject.AddComponent<GraphicRaycaster>();
         var root = canvasObject.Transform;
 
@@ -54,7 +60,7 @@ public static class UiSampleScene
         Sliced(root, "Shadow", Panel.Center + new Vector2(0, -6), Panel.Size + new Vector2(24, 24), "Sprites/UI/panel_shadow", new Color(0.1f, 0.2f, 0.4f, 0.35f));
         var panel = Sliced(root, "Panel", Panel.Center, Panel.Size, "Sprites/UI/panel_rounded", PanelColor);
         for (var i = 0; i < Lines.Length; i++)
-            Label(root, "Line" + i, LineCenter(i), new Vector2(440, 40), Lines[i], 28, InkColor);
+            Label(root, "Line" + i, LineCenter(i), new Vector2(440, 40), Lines[i], 28, InkColor).Language = LineLanguages[i];
         _ = panel;
 
         // A sliced fill sized to the value keeps the rounded ends; the timer ring shows a radial fill.

@@ -22,15 +22,11 @@ internal sealed class MeshBatch
     public Matrix4x4[] Matrices = new Matrix4x4[16];
     public MergedBatch? Merged;
     public int Count;
-    public float DistanceSum;
     public int IdleFrames;
 
-    public float MeanDistance => Count == 0 ? 0 : DistanceSum / Count;
-
-    public void Add(in Matrix4x4 world, float distance)
+    public void Add(in Matrix4x4 world)
     {
         if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
         Matrices[Count++] = world;
-        DistanceSum += distance;
     }
 }

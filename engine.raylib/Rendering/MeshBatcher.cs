@@ -3,33 +3,29 @@ using System.Collections.Generic;
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
-using EngineMaterial = Engine.Rendering.Material;
-using EngineMesh = Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// Groups the visible mesh renderers of a camera by sub-mesh and material and draws each group with one instanced
-/// call through the lit shader: opaque groups first, then transparent ones from far to near without depth writes.
+/// Groups the visible mesh renderers of a camera by sub-mesh and material and draws each opaque group with one instanced
+/// call through the lit shader; then the transparent objects one by one from far to near without depth writes (neighbours
+/// in that order that share a group go in one call).
 /// Opaque groups of big meshes (ground, track, props) go first, then the merged crowd parts, with flushes in between so a
 /// software rasteriser fills what is queued while the crowd's triangles are set up.
 /// </summary>
 internal sealed class MeshBatcher
 {
-    private const int IdleFramesBeforeDrop = 300;
-
     /// <summary>Triangles of merged groups queued before a flush: enough to keep the rasteriser's threads busy, few flushes a frame.</summary>
     private const int FlushTriangles = 6000;
 
-    private readonly Dictionary<(EngineMesh, int, EngineMaterial), MeshBatch> _batches = new();
-    private readonly List<MeshBatch> _all = new();
-    private readonly List<MeshBatch> _transparent = new();
+    private readonly VisibleMeshes _visible = new();
     private readonly List<MeshBatch> _mergedOpaque = new();
-    private readonly List<(EngineMesh, int, EngineMaterial)> _dropScratch = new();
+    private readonly List<MeshBatch> _dropped = new();
     private readonly LitShader[] _shaders;
     private readonly RlMaterial[] _materials;
     private Matrix4x4[] _glModels = new Matrix4x4[64];
+    private Matrix4x4[] _run = new Matrix4x4[16];
 
     /// <param name="shaders">From <see cref="CreateShaders"/>.</param>
     public MeshBatcher(LitShader[] shaders)
@@ -55,64 +51,27 @@ internal sealed class MeshBatcher
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
 
-    public void Collect(Camera camera)
-    {
-        foreach (var b in _all)
-        {
-            b.Count = 0;
-            b.DistanceSum = 0;
-        }
-        var frustum = Frustum.From(GlSpace.EngineViewProjection(camera));
-        var eye = camera.Transform.Position;
-        var renderers = MeshRenderer.AllEnabled;
-        MeshBatch? last = null;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!camera.IsLayerVisible(r.GameObject.Layer)) continue;
-            var filter = r.Filter;
-            if (filter is null) continue;
-            var mesh = filter.SharedMesh;
-            var w = r.Transform.LocalToWorldMatrix;
-            var mb = mesh.Bounds;
-            var centre = Vector3.Transform(mb.Center, w);
-            var scale = MaxScale(w);
-            var radius = mb.Extents.Length() * scale;
-            if (!frustum.Intersects(centre, radius)) continue;
-            var distance = Vector3.Distance(centre, eye);
-            var subMeshes = mesh.SubMeshCount;
-            for (var s = 0; s < subMeshes; s++)
-            {
-                var mat = r.GetSharedMaterial(s);
-                if (mat is null) continue;
-                var batch = last is not null && ReferenceEquals(last.Mesh, mesh) && last.SubMesh == s && ReferenceEquals(last.Material, mat)
-                    ? last
-                    : Find(mesh, s, mat);
-                batch.Add(w, distance);
-                last = batch;
-            }
-        }
-    }
+    public void Collect(Camera camera) => _visible.Collect(camera);
 
     public void DrawOpaque()
     {
         DrawCalls = 0;
         Instances = 0;
-        _transparent.Clear();
         _mergedOpaque.Clear();
-        foreach (var b in _all)
+        var batches = _visible.Batches;
+        for (var i = 0; i < batches.Count; i++)
         {
-            if (b.Count == 0) continue;
-            if (b.Material.IsTransparent) _transparent.Add(b);
-            else if (MergedBatch.Suits(b.Mesh, b.Count)) _mergedOpaque.Add(b);
-            else Draw(b);
+            var b = batches[i];
+            if (b.Count == 0 || b.Material.IsTransparent) continue;
+            if (MergedBatch.Suits(b.Mesh, b.Count)) _mergedOpaque.Add(b);
+            else Draw(b, b.Matrices, b.Count);
         }
         if (_mergedOpaque.Count == 0) return;
         GlFlush.Flush();
         var queued = 0;
         foreach (var b in _mergedOpaque)
         {
-            Draw(b);
+            Draw(b, b.Matrices, b.Count);
             queued += b.Count * b.Mesh.TriangleCount;
             if (queued < FlushTriangles) continue;
             GlFlush.Flush();
@@ -122,11 +81,20 @@ internal sealed class MeshBatcher
 
     public void DrawTransparent()
     {
-        if (_transparent.Count == 0) return;
-        _transparent.Sort(static (a, b) => b.MeanDistance.CompareTo(a.MeanDistance));
+        var draws = _visible.Transparent;
+        if (draws.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var b in _transparent) Draw(b);
+        for (var start = 0; start < draws.Count;)
+        {
+            var batch = draws[start].Batch;
+            var end = start + 1;
+            while (end < draws.Count && ReferenceEquals(draws[end].Batch, batch)) end++;
+            if (_run.Length < end - start) _run = new Matrix4x4[Math.Max(end - start, _run.Length * 2)];
+            for (var i = start; i < end; i++) _run[i - start] = batch.Matrices[draws[i].Index];
+            Draw(batch, _run, end - start);
+            start = end;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -134,25 +102,17 @@ internal sealed class MeshBatcher
     /// <summary>Forgets groups unused for a while so removed meshes and materials can be collected.</summary>
     public void EndFrame()
     {
-        _dropScratch.Clear();
-        foreach (var kv in _batches)
-        {
-            var b = kv.Value;
-            b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
-            if (b.IdleFrames > IdleFramesBeforeDrop) _dropScratch.Add(kv.Key);
-        }
-        foreach (var k in _dropScratch)
-        {
-            _batches[k].Merged?.Free();
-            _all.Remove(_batches[k]);
-            _batches.Remove(k);
-        }
+        _dropped.Clear();
+        _visible.EndFrame(_dropped);
+        foreach (var b in _dropped) b.Merged?.Free();
+        _dropped.Clear();
     }
 
-    private unsafe void Draw(MeshBatch b)
+    /// <summary>Draws <paramref name="count"/> instances of a group's sub-mesh and material, placed by <paramref name="worlds"/>.</summary>
+    private unsafe void Draw(MeshBatch b, Matrix4x4[] worlds, int count)
     {
         var m = b.Material;
-        var merge = MergedBatch.Suits(b.Mesh, b.Count);
+        var merge = MergedBatch.Suits(b.Mesh, count);
         var variant = Variant(merge, m.MainTexture is not null);
         var shader = _shaders[variant];
         var material = _materials[variant];
@@ -160,17 +120,17 @@ internal sealed class MeshBatcher
         map->Color = ToRl(m.Color);
         map->Texture = TextureCache.Get(m.MainTexture ?? Engine.Rendering.Texture2D.White);
         shader.SetSurface(m.Shader != ShaderKind.Unlit, m.EmissionColor);
-        Instances += b.Count;
+        Instances += count;
         if (merge)
         {
             b.Merged ??= new MergedBatch(b.Mesh);
-            DrawCalls += b.Merged.Draw(b.Matrices, b.Count, material);
+            DrawCalls += b.Merged.Draw(worlds, count, material);
             return;
         }
         if (!MeshCache.TryGet(b.Mesh, b.SubMesh, out var gpu)) return;
-        if (_glModels.Length < b.Count) _glModels = new Matrix4x4[Math.Max(b.Count, _glModels.Length * 2)];
-        for (var i = 0; i < b.Count; i++) _glModels[i] = GlSpace.Model(b.Matrices[i]);
-        Raylib_cs.Raylib.DrawMeshInstanced(gpu, material, _glModels, b.Count);
+        if (_glModels.Length < count) _glModels = new Matrix4x4[Math.Max(count, _glModels.Length * 2)];
+        for (var i = 0; i < count; i++) _glModels[i] = GlSpace.Model(worlds[i]);
+        Raylib_cs.Raylib.DrawMeshInstanced(gpu, material, _glModels, count);
         DrawCalls++;
     }
 
@@ -178,25 +138,6 @@ internal sealed class MeshBatcher
     public void SetFrame()
     {
         foreach (var s in _shaders) s.SetFrame();
-    }
-
-    private MeshBatch Find(EngineMesh mesh, int subMesh, EngineMaterial material)
-    {
-        if (!_batches.TryGetValue((mesh, subMesh, material), out var b))
-        {
-            b = new MeshBatch(mesh, subMesh, material);
-            _batches[(mesh, subMesh, material)] = b;
-            _all.Add(b);
-        }
-        return b;
-    }
-
-    private static float MaxScale(in Matrix4x4 w)
-    {
-        var x = new Vector3(w.M11, w.M12, w.M13).LengthSquared();
-        var y = new Vector3(w.M21, w.M22, w.M23).LengthSquared();
-        var z = new Vector3(w.M31, w.M32, w.M33).LengthSquared();
-        return System.MathF.Sqrt(System.MathF.Max(x, System.MathF.Max(y, z)));
     }
 
     public static Raylib_cs.Color ToRl(Engine.Color c) =>

@@ -73,6 +73,9 @@ public sealed class GameObject : EngineObject
 
     internal IReadOnlyList<Component> ComponentList => _components;
 
+    /// <summary>Increases whenever a component is added to or removed from any object, so per-object caches can tell.</summary>
+    internal static int ComponentChanges { get; private set; }
+
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     /// <summary>Cancelled when this object is destroyed.</summary>
@@ -129,6 +132,7 @@ public sealed class GameObject : EngineObject
                 if (GetComponent(required) is null) AddComponent(required);
         component.Attach(this);
         _components.Add(component);
+        ComponentChanges++;
         EngineHost.RequireCurrent().World.OnComponentAdded(component);
         return component;
     }
@@ -266,7 +270,10 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        if (_components.Remove(component)) ComponentChanges++;
+    }
 
     internal void FinishDestroy()
     {

@@ -44,6 +44,12 @@ public class RectTransform : Transform
     /// <summary>Increases whenever the computed rectangle changes.</summary>
     public int RectVersion { get; private set; }
 
+    /// <summary>The layout run this rectangle (or a layout element below it) was marked for.</summary>
+    internal int LayoutStamp;
+
+    /// <summary><see cref="RectVersion"/> when layout last placed this rectangle's children.</summary>
+    internal int LaidOutRectVersion = -1;
+
     public Vector2 AnchorMin { get => _anchorMin; set => SetLayout(value, _anchorMax, _pivot, _sizeDelta, true); }
     public Vector2 AnchorMax { get => _anchorMax; set => SetLayout(_anchorMin, value, _pivot, _sizeDelta, true); }
     public Vector2 Pivot { get => _pivot; set => SetLayout(_anchorMin, _anchorMax, value, _sizeDelta, true); }

@@ -21,6 +21,9 @@ public class Transform : Component
     /// <summary>Increases whenever this transform or an ancestor moves, so dependants can cache.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Increases whenever any transform moves, so caches over many transforms can tell that none did.</summary>
+    internal static int ChangeCount { get; private set; }
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -34,7 +37,21 @@ public class Transform : Component
         }
     }
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            // A root's world matrix holds its local position as its translation: patch it rather than rebuild it.
+            if (_parent is null && !_worldDirty)
+            {
+                _localToWorld.Translation = value;
+                Changed(keepWorld: true);
+            }
+            else MarkDirty();
+        }
+    }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
     public Vector3 LocalEulerAngles { get => MathUtil.ToEulerDegrees(_localRotation); set => LocalRotation = MathUtil.FromEulerDegrees(value); }
@@ -223,10 +240,13 @@ public class Transform : Component
         _parent = null;
     }
 
-    internal void MarkDirty()
+    internal void MarkDirty() => Changed(keepWorld: false);
+
+    private void Changed(bool keepWorld)
     {
-        _worldDirty = true;
+        if (!keepWorld) _worldDirty = true;
         Version++;
+        ChangeCount++;
         OnTransformChanged();
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }

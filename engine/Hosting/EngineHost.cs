@@ -19,6 +19,7 @@ public sealed class EngineHost : IDisposable
     private readonly Stopwatch _cpu = new();
     private readonly FileLogSink? _fileLog;
     private readonly ConsoleLogSink? _consoleLog;
+    private readonly List<AppendOnlyTextFile> _appendFiles = new();
     private double _fixedAccumulator;
     private bool _quitHandled;
     private bool _disposed;
@@ -202,6 +203,18 @@ public sealed class EngineHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Opens a new append-only text file <paramref name="fileName"/> in <paramref name="folder"/> of the data folder,
+    /// keeping at most <paramref name="keep"/> files of its kind there; the host closes it when disposed. Main thread.
+    /// </summary>
+    public AppendOnlyTextFile OpenAppendOnlyFile(string folder, string fileName, int keep)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var file = AppendOnlyTextFile.Open(Options.DataDirectory, folder, fileName, keep);
+        _appendFiles.Add(file);
+        return file;
+    }
+
     /// <summary>Asks the application to quit: quit hooks run, preferences are flushed to disk, and the host loop stops.</summary>
     public void RequestQuit()
     {
@@ -253,6 +266,8 @@ public sealed class EngineHost : IDisposable
         // Failures reported from other threads up to now reach this host's handlers and log; later ones are reported where they happen.
         Volatile.Write(ref _current, null);
         EngineTask.DrainReports();
+        foreach (var file in _appendFiles) file.Dispose();
+        _appendFiles.Clear();
         if (_fileLog is not null) { Debug.RemoveSink(_fileLog); _fileLog.Dispose(); }
         if (_consoleLog is not null) Debug.RemoveSink(_consoleLog);
         ObservableSystem.DefaultFrameProvider = new NeverFrameProvider();

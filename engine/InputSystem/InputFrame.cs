@@ -16,6 +16,12 @@ public sealed class InputFrame
     /// <summary>Keys held this frame.</summary>
     public HashSet<Key> KeysDown { get; } = new();
 
+    /// <summary>
+    /// One entry per key press since the previous frame, in order, whether or not the key is still held: a press
+    /// released within the frame is here but not in <see cref="KeysDown"/>. Key repeats are not presses.
+    /// </summary>
+    public List<Key> KeyPresses { get; } = new();
+
     /// <summary>Characters typed since the previous frame.</summary>
     public System.Text.StringBuilder TypedText { get; } = new();
 
@@ -23,5 +29,6 @@ public sealed class InputFrame
     {
         Wheel = Vector2.Zero;
         TypedText.Clear();
+        KeyPresses.Clear();
     }
 }

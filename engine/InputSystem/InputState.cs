@@ -6,11 +6,14 @@ namespace Engine;
 /// <summary>
 /// Turns raw pointer state into touches: the left button is finger 0; the right button held adds finger 1
 /// at the same point (and finger 0 when the left one is up), so two-finger gestures work with a mouse.
+/// Key presses come from the source's press events, so a key pressed and released between two frames still counts;
+/// a key pressed twice between two frames counts once in each of two frames.
 /// </summary>
 internal sealed class InputState
 {
     private readonly InputFrame _frame = new();
-    private readonly HashSet<Key> _previousKeys = new();
+    private readonly HashSet<Key> _pressed = new();
+    private readonly List<Key> _pendingPresses = new();
     private readonly Touch[] _touches = new Touch[2];
     private readonly bool[] _wasDown = new bool[2];
     private readonly Vector2[] _lastPos = new Vector2[2];
@@ -31,19 +34,19 @@ internal sealed class InputState
     public bool RightReleased { get; private set; }
 
     public bool IsKeyHeld(Key key) => _frame.KeysDown.Contains(key);
-    public bool IsKeyPressed(Key key) => _frame.KeysDown.Contains(key) && !_previousKeys.Contains(key);
+    public bool IsKeyPressed(Key key) => _pressed.Contains(key);
 
     public void BeginFrame(IInputSource? source, ScreenState screen)
     {
-        _previousKeys.Clear();
-        foreach (var k in _frame.KeysDown) _previousKeys.Add(k);
         _frame.Clear();
         if (source is null)
         {
             _frame.LeftButton = _frame.RightButton = false;
             _frame.KeysDown.Clear();
+            _pendingPresses.Clear();
         }
         else source.Poll(_frame);
+        TakePresses();
 
         TypedText = _frame.TypedText.Length == 0 ? string.Empty : _frame.TypedText.ToString();
         BackKeyDown = IsKeyPressed(Key.Escape);
@@ -58,6 +61,20 @@ internal sealed class InputState
         TouchCount = 0;
         Finger(0, _frame.LeftButton || _frame.RightButton, pos);
         Finger(1, _frame.RightButton, pos);
+    }
+
+    /// <summary>Takes each key's first waiting press for this frame; further presses of that key wait for later frames.</summary>
+    private void TakePresses()
+    {
+        _pressed.Clear();
+        _pendingPresses.AddRange(_frame.KeyPresses);
+        var kept = 0;
+        for (var i = 0; i < _pendingPresses.Count; i++)
+        {
+            var key = _pendingPresses[i];
+            if (!_pressed.Add(key)) _pendingPresses[kept++] = key;
+        }
+        _pendingPresses.RemoveRange(kept, _pendingPresses.Count - kept);
     }
 
     private void Finger(int id, bool down, Vector2 pos)

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Input set by a test between ticks: pointer, buttons, keys and typed text persist until changed.</summary>
+/// <summary>
+/// Input set by a test between ticks: pointer, buttons, held keys and typed text persist until changed. Presses
+/// (<see cref="KeyDown"/> of a key not held, <see cref="Tap"/>) are delivered with the next poll.
+/// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
     private readonly InputFrame _state = new();
@@ -17,7 +20,19 @@ public sealed class ScriptedInputSource : IInputSource
     public ScriptedInputSource Release() { _state.LeftButton = false; return this; }
     public ScriptedInputSource PressSecond(bool held = true) { _state.RightButton = held; return this; }
     public ScriptedInputSource Scroll(float dy) { _state.Wheel = new Vector2(0, dy); return this; }
-    public ScriptedInputSource KeyDown(Key key) { _state.KeysDown.Add(key); return this; }
+    public ScriptedInputSource KeyDown(Key key)
+    {
+        if (_state.KeysDown.Add(key)) _state.KeyPresses.Add(key);
+        return this;
+    }
+
+    /// <summary>Presses and releases a key before the next frame, as a quick tap between two frames does.</summary>
+    public ScriptedInputSource Tap(Key key)
+    {
+        _state.KeyPresses.Add(key);
+        return this;
+    }
+
     public ScriptedInputSource KeyUp(Key key) { _state.KeysDown.Remove(key); return this; }
     public ScriptedInputSource Type(string text) { _state.TypedText.Append(text); return this; }
 
@@ -30,6 +45,8 @@ public sealed class ScriptedInputSource : IInputSource
         frame.Wheel = _state.Wheel;
         frame.KeysDown.Clear();
         foreach (var k in _state.KeysDown) frame.KeysDown.Add(k);
+        frame.KeyPresses.AddRange(_state.KeyPresses);
+        _state.KeyPresses.Clear();
         frame.TypedText.Clear();
         frame.TypedText.Append(_state.TypedText);
         _state.Wheel = Vector2.Zero;

@@ -1,13 +1,15 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.Physics;
 
 /// <summary>
 /// The simulation of one engine host: integrates bodies, finds contacts by sort-and-sweep over the axis
 /// along which the colliders spread most, pushes dynamic bodies apart from what they hit, and reports
-/// contact changes after each fixed step. Steady-state steps allocate nothing.
+/// contact changes after each fixed step. Queries walk a bounding-volume tree of the colliders, brought up to date
+/// first when any transform or shape changed since the last query. Steady-state steps allocate nothing.
 /// </summary>
 internal sealed class PhysicsWorld
 {
@@ -18,10 +20,15 @@ internal sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private Collider[] _sorted = new Collider[64];
+    // The sorted proxies' bounds, packed for the sweep and kept current as contacts push their colliders.
+    private Vector3[] _min = new Vector3[64];
+    private Vector3[] _max = new Vector3[64];
+    private float[] _lo = new float[64];
+    private float[] _hi = new float[64];
     private int _sortedCount;
     private bool _sortedDirty = true;
     private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
-    private readonly Dictionary<long, Contact> _contacts = new(256);
+    private readonly Dictionary<long, Contact> _contacts = new(256, PairKeyComparer.Instance);
     private readonly List<long> _ended = new();
     private readonly List<ContactEvent> _events = new(64);
     private readonly List<ITriggerHandler> _triggerHandlers = new();
@@ -29,6 +36,10 @@ internal sealed class PhysicsWorld
     private readonly Collision _collision = new();
     private Rigidbody[] _bodySnapshot = new Rigidbody[16];
     private int _step;
+    private readonly AabbTree _tree = new();
+    private bool _treeStale = true;
+    private int _treeTransformChanges;
+    private int _treeShapeChanges;
 
     private PhysicsWorld() => Array.Fill(_layerMasks, ~0);
 
@@ -61,11 +72,15 @@ internal sealed class PhysicsWorld
         if (_colliders.Contains(c)) return;
         _colliders.Add(c);
         _sortedDirty = true;
+        _treeStale = true;
     }
 
     public void Remove(Collider c)
     {
         if (_colliders.Remove(c)) _sortedDirty = true;
+        if (c.Leaf == AabbTree.Null) return;
+        _tree.Remove(c.Leaf);
+        c.Leaf = AabbTree.Null;
     }
 
     public void Add(Rigidbody b)
@@ -133,7 +148,15 @@ internal sealed class PhysicsWorld
     {
         if (_sortedDirty)
         {
-            if (_sorted.Length < _colliders.Count) _sorted = new Collider[Math.Max(_colliders.Count, _sorted.Length * 2)];
+            if (_sorted.Length < _colliders.Count)
+            {
+                var size = Math.Max(_colliders.Count, _sorted.Length * 2);
+                _sorted = new Collider[size];
+                _min = new Vector3[size];
+                _max = new Vector3[size];
+                _lo = new float[size];
+                _hi = new float[size];
+            }
             Array.Clear(_sorted);
             _colliders.CopyTo(_sorted);
             _sortedCount = _colliders.Count;
@@ -164,6 +187,12 @@ internal sealed class PhysicsWorld
             }
             _sorted[j + 1] = c;
         }
+        for (var i = 0; i < n; i++)
+        {
+            var c = _sorted[i];
+            c.ProxyIndex = i;
+            SyncProxy(c);
+        }
     }
 
     private int _axis;
@@ -171,26 +200,29 @@ internal sealed class PhysicsWorld
     private void FindContacts()
     {
         var n = _sortedCount;
-        var axis = _axis;
+        var min = _min;
+        var max = _max;
+        var lo = _lo;
+        var hi = _hi;
         for (var i = 0; i < n; i++)
         {
-            var a = _sorted[i];
-            var maxA = a.Shape.Max[axis];
             for (var j = i + 1; j < n; j++)
             {
-                var b = _sorted[j];
-                if (b.Shape.Min[axis] > maxA) break;
-                if (!a.Shape.BoundsOverlap(b.Shape)) continue;
-                TryContact(a, b);
-                maxA = a.Shape.Max[axis]; // a may have been pushed
+                // Read hi[i] afresh: a contact may have pushed collider i.
+                if (lo[j] > hi[i]) break;
+                if (!Overlap(min[i], max[i], min[j], max[j])) continue;
+                TryContact(_sorted[i], _sorted[j]);
             }
         }
     }
 
+    private static bool Overlap(in Vector3 minA, in Vector3 maxA, in Vector3 minB, in Vector3 maxB) =>
+        minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
+
     private void TryContact(Collider a, Collider b)
     {
-        var ba = a.AttachedRigidbody;
-        var bb = b.AttachedRigidbody;
+        var ba = a.BodyIn(this);
+        var bb = b.BodyIn(this);
         if (ba is null && bb is null) return;
         if (ba is not null && ReferenceEquals(ba, bb)) return;
         var goA = a.GameObject;
@@ -211,7 +243,7 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>Pushes the dynamic side(s) apart along the normal, shared by inverse mass, and removes the approach speed.</summary>
-    private static void Resolve(Collider a, Rigidbody? ba, bool dynA, Collider b, Rigidbody? bb, bool dynB, Vector3 normal, float depth)
+    private void Resolve(Collider a, Rigidbody? ba, bool dynA, Collider b, Rigidbody? bb, bool dynB, Vector3 normal, float depth)
     {
         var invA = dynA ? 1f / ba!.Mass : 0f;
         var invB = dynB ? 1f / bb!.Mass : 0f;
@@ -219,13 +251,19 @@ internal sealed class PhysicsWorld
         if (total <= 0f) return;
         if (dynA)
         {
-            ba!.Transform.Position -= ba.FreezeLinear(normal * (depth * invA / total));
-            a.Refresh();
+            var push = -ba!.FreezeLinear(normal * (depth * invA / total));
+            var version = a.Transform.Version;
+            ba.Transform.Position += push;
+            a.Translated(push, version);
+            SyncProxy(a);
         }
         if (dynB)
         {
-            bb!.Transform.Position += bb.FreezeLinear(normal * (depth * invB / total));
-            b.Refresh();
+            var push = bb!.FreezeLinear(normal * (depth * invB / total));
+            var version = b.Transform.Version;
+            bb.Transform.Position += push;
+            b.Translated(push, version);
+            SyncProxy(b);
         }
         var va = ba?.Velocity ?? Vector3.Zero;
         var vb = bb?.Velocity ?? Vector3.Zero;
@@ -236,23 +274,32 @@ internal sealed class PhysicsWorld
         if (dynB) bb!.Velocity = bb.FreezeLinear(vb + normal * (j * invB));
     }
 
+    private void SyncProxy(Collider c)
+    {
+        var i = c.ProxyIndex;
+        if ((uint)i >= (uint)_sortedCount || !ReferenceEquals(_sorted[i], c)) return;
+        _min[i] = c.Shape.Min;
+        _max[i] = c.Shape.Max;
+        _lo[i] = c.Shape.Min[_axis];
+        _hi[i] = c.Shape.Max[_axis];
+    }
+
     private static long Key(Collider a, Collider b) => a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
     private void Record(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal, Vector3 relative)
     {
-        var key = Key(a, b);
-        if (_contacts.TryGetValue(key, out var contact))
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(a, b), out var known);
+        if (known)
         {
             if (contact.Trigger == trigger)
             {
                 contact.LastStep = _step;
-                _contacts[key] = contact;
                 _events.Add(new ContactEvent(trigger ? ContactPhase.TriggerStay : ContactPhase.CollisionStay, a, b, point, normal, relative));
                 return;
             }
             _events.Add(new ContactEvent(contact.Trigger ? ContactPhase.TriggerExit : ContactPhase.CollisionExit, contact.A, contact.B, point, normal, relative));
         }
-        _contacts[key] = new Contact(a, b, trigger, _step);
+        contact = new Contact(a, b, trigger, _step);
         _events.Add(new ContactEvent(trigger ? ContactPhase.TriggerEnter : ContactPhase.CollisionEnter, a, b, point, normal, relative));
     }
 
@@ -285,7 +332,8 @@ internal sealed class PhysicsWorld
         if (self.IsDestroyed || (other.IsDestroyed && e.Phase is not (ContactPhase.TriggerExit or ContactPhase.CollisionExit))) return;
         var go = self.GameObject;
         if (go.IsDestroyed) return;
-        var bodyObject = self.AttachedRigidbody?.GameObject;
+        if (!self.HasHandlers(this, e.Phase is ContactPhase.TriggerEnter or ContactPhase.TriggerStay or ContactPhase.TriggerExit)) return;
+        var bodyObject = self.BodyIn(this)?.GameObject;
         DeliverTo(e, go, other, normalTowardsSelf);
         if (bodyObject is not null && !ReferenceEquals(bodyObject, go)) DeliverTo(e, bodyObject, other, normalTowardsSelf);
     }
@@ -336,22 +384,11 @@ internal sealed class PhysicsWorld
         hit = default;
         var dir = NormalizedDirection(ray);
         if (dir == Vector3.Zero) return false;
-        var hitTriggers = HitsTriggers(triggers);
-        var best = float.PositiveInfinity;
-        Collider? bestCollider = null;
-        var bestNormal = Vector3.Zero;
-        foreach (var c in _colliders)
-        {
-            if (!Accepts(c, layerMask, hitTriggers)) continue;
-            c.Refresh();
-            if (!ShapeCasts.Cast(c.Shape, ray.Origin, dir, MathF.Min(maxDistance, best), radius, out var d, out var n)) continue;
-            if (d >= best) continue;
-            best = d;
-            bestCollider = c;
-            bestNormal = n;
-        }
-        if (bestCollider is null) return false;
-        hit = MakeHit(bestCollider, ray.Origin, dir, radius, best, bestNormal);
+        SyncTree();
+        var visitor = new NearestCastVisitor(ray.Origin, dir, radius, layerMask, HitsTriggers(triggers));
+        _tree.CastRay(ray.Origin, dir, maxDistance, radius, ref visitor);
+        if (visitor.Collider is null) return false;
+        hit = MakeHit(visitor.Collider, ray.Origin, dir, radius, visitor.Best, visitor.Normal);
         return true;
     }
 
@@ -360,17 +397,30 @@ internal sealed class PhysicsWorld
     {
         var dir = NormalizedDirection(ray);
         if (dir == Vector3.Zero) return Array.Empty<RaycastHit>();
-        var hitTriggers = HitsTriggers(triggers);
+        SyncTree();
         var hits = new List<RaycastHit>();
-        foreach (var c in _colliders)
-        {
-            if (!Accepts(c, layerMask, hitTriggers)) continue;
-            c.Refresh();
-            if (ShapeCasts.Cast(c.Shape, ray.Origin, dir, maxDistance, radius, out var d, out var n))
-                hits.Add(MakeHit(c, ray.Origin, dir, radius, d, n));
-        }
-        hits.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
+        var visitor = new AllCastVisitor(ray.Origin, dir, radius, layerMask, HitsTriggers(triggers), hits);
+        _tree.CastRay(ray.Origin, dir, maxDistance, radius, ref visitor);
+        hits.Sort(static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.Id.CompareTo(y.Collider.Id));
         return hits.ToArray();
+    }
+
+    /// <summary>Brings every collider's shape and tree leaf up to date, unless nothing moved or changed since the last time.</summary>
+    private void SyncTree()
+    {
+        var transforms = Transform.ChangeCount;
+        var shapes = Collider.ShapeChanges;
+        if (!_treeStale && transforms == _treeTransformChanges && shapes == _treeShapeChanges) return;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.Refresh();
+            if (c.Leaf == AabbTree.Null) c.Leaf = _tree.Add(c, c.Shape.Min, c.Shape.Max);
+            else _tree.Update(c.Leaf, c.Shape.Min, c.Shape.Max);
+        }
+        _treeStale = false;
+        _treeTransformChanges = transforms;
+        _treeShapeChanges = shapes;
     }
 
     private static Vector3 NormalizedDirection(Ray ray)
@@ -379,7 +429,7 @@ internal sealed class PhysicsWorld
         return len2 < 1e-12f || !float.IsFinite(len2) ? Vector3.Zero : ray.Direction / MathF.Sqrt(len2);
     }
 
-    private static RaycastHit MakeHit(Collider c, Vector3 origin, Vector3 dir, float radius, float distance, Vector3 normal)
+    internal static RaycastHit MakeHit(Collider c, Vector3 origin, Vector3 dir, float radius, float distance, Vector3 normal)
     {
         var centre = origin + dir * distance;
         if (radius <= 0f) return new RaycastHit(centre, normal, distance, c);
@@ -396,7 +446,7 @@ internal sealed class PhysicsWorld
         _ => QueriesHitTriggers,
     };
 
-    private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
+    internal static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
         (layerMask & (1 << (c.GameObject.Layer & 31))) != 0 && (hitTriggers || !c.IsTrigger);
 
     private struct Contact(Collider a, Collider b, bool trigger, int step)

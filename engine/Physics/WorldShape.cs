@@ -61,6 +61,15 @@ internal struct WorldShape
         };
     }
 
+    public void Translate(Vector3 delta)
+    {
+        Center += delta;
+        A += delta;
+        B += delta;
+        Min += delta;
+        Max += delta;
+    }
+
     public readonly Vector3 ToLocal(Vector3 world)
     {
         var d = world - Center;

@@ -16,6 +16,7 @@ public sealed class Canvas : UIBehaviour
     private readonly List<Clipper> _clippers = new();
     private readonly List<GroupNode> _groups = new();
     private readonly UIDrawList _drawList = new();
+    private List<Text>? _texts;
     [SerializeField] private int _sortingOrder;
     private bool _entriesChanged = true;
     private int _builtPaint = -1;
@@ -50,8 +51,22 @@ public sealed class Canvas : UIBehaviour
     /// <summary>Nested canvases sort on their own (and draw separately) when set.</summary>
     [field: SerializeField] public bool OverrideSorting { get; set { if (field != value) { field = value; MarkStructure(); } } }
 
-    /// <summary>Canvas units to screen pixels; driven by a <see cref="CanvasScaler"/> when one is present.</summary>
-    [field: SerializeField] public float ScaleFactor { get; set => field = value > 0 ? value : 1f; } = 1f;
+    /// <summary>
+    /// Canvas units to screen pixels; driven by a <see cref="CanvasScaler"/> when one is present. Texts below a root
+    /// canvas render their glyphs at its factor, so a change makes them lay out and build their meshes again.
+    /// </summary>
+    [field: SerializeField]
+    public float ScaleFactor
+    {
+        get;
+        set
+        {
+            var v = value > 0 ? value : 1f;
+            if (v == field) return;
+            field = v;
+            if (HasGameObject && IsActiveAndEnabled && IsRootCanvas) MarkTextsDirty();
+        }
+    } = 1f;
 
     [field: SerializeField] public float ReferencePixelsPerUnit { get; set; } = 100f;
 
@@ -118,6 +133,14 @@ public sealed class Canvas : UIBehaviour
     protected override void OnDisable() => UISystem.Current.Unregister(this);
 
     protected override void OnTransformParentChanged() => MarkStructure();
+
+    internal void MarkTextsDirty()
+    {
+        var texts = _texts ??= new List<Text>();
+        GameObject.GetComponentsInChildren(texts);
+        foreach (var t in texts) t.SetAllDirty();
+        texts.Clear();
+    }
 
     private void MarkStructure()
     {
@@ -248,6 +271,7 @@ public sealed class Canvas : UIBehaviour
         var ui = UISystem.Current;
         var dirty = _entriesChanged || _builtPaint != ui.PaintVersion || _builtRootVersion != RootCanvas.Transform.Version;
         var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
+        var all = dirty;
         for (var i = 0; i < entries.Length; i++)
         {
             ref var e = ref entries[i];
@@ -260,6 +284,7 @@ public sealed class Canvas : UIBehaviour
                 e.TransformVersion = g.Transform.Version;
                 e.RendererVersion = r.Version;
                 e.Texture = g.MainTexture;
+                e.ScreenValid = false;
                 dirty = true;
             }
         }
@@ -267,10 +292,15 @@ public sealed class Canvas : UIBehaviour
         _entriesChanged = false;
         _builtPaint = ui.PaintVersion;
         _builtRootVersion = RootCanvas.Transform.Version;
-        Build();
+        Build(all);
     }
 
-    private void Build()
+    /// <summary>
+    /// Fills the draw list. Each graphic's screen vertices are kept between builds and computed again only when its
+    /// mesh, transform or renderer changed, or for every graphic when <paramref name="all"/> is set (the canvas,
+    /// its groups or masks changed).
+    /// </summary>
+    private void Build(bool all)
     {
         var cam = EventCamera;
         var groups = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_groups);
@@ -314,29 +344,37 @@ public sealed class Canvas : UIBehaviour
             var verts = g.Mesh.Vertices;
             var indices = g.Mesh.Indices;
             if (verts.Length == 0 || indices.Length == 0) continue;
-            var vStart = list.BeginMesh(verts.Length, indices.Length);
-            var iStart = list.IndexCount;
-            var m = g.Transform.LocalToWorldMatrix;
-            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            for (var v = 0; v < verts.Length; v++)
-            {
-                var s = WorldToScreen(cam, Vector3.Transform(verts[v].Position, m));
-                x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
-                var col = verts[v].Color * tint;
-                col.A *= alpha;
-                list.AddVertex(new Vector3(s.X, s.Y, 0), col, verts[v].Uv);
-            }
+            if (all || !e.ScreenValid || e.ScreenAlpha != alpha) ToScreen(ref e, cam, verts, tint, alpha);
             var clipped = e.Clip >= 0;
             var clipRect = clipped ? clippers[e.Clip].Screen : default;
-            if (clipped && (clipRect.Width <= 0 || clipRect.Height <= 0 || !clipRect.Overlaps(Rect.MinMax(x0, y0, x1, y1))))
-            {
-                list.Rewind(vStart, iStart);
-                continue;
-            }
-            for (var k = 0; k < indices.Length; k++) list.AddIndex(vStart + indices[k]);
+            if (clipped && (clipRect.Width <= 0 || clipRect.Height <= 0 || !clipRect.Overlaps(e.ScreenBounds))) continue;
+            var vStart = list.BeginMesh(verts.Length, indices.Length);
+            var iStart = list.IndexCount;
+            list.AddVertices(e.Screen.AsSpan(0, verts.Length));
+            list.AddIndices(indices, vStart);
             list.Commit(e.Texture ?? Texture2D.White, clipRect, clipped, iStart);
             e.DrawIndex = i;
         }
+    }
+
+    /// <summary>Computes a graphic's vertices in screen pixels with its renderer tint and alpha applied, and their bounds.</summary>
+    private static void ToScreen(ref GraphicEntry e, Camera? cam, ReadOnlySpan<UIVertex> verts, Color tint, float alpha)
+    {
+        if (e.Screen is null || e.Screen.Length < verts.Length) e.Screen = new UIVertex[Math.Max(verts.Length, (e.Screen?.Length ?? 0) * 2)];
+        var screen = e.Screen;
+        var m = e.Graphic.Transform.LocalToWorldMatrix;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var v = 0; v < verts.Length; v++)
+        {
+            ref readonly var src = ref verts[v];
+            var s = WorldToScreen(cam, Vector3.Transform(src.Position, m));
+            x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
+            var c = src.Color;
+            screen[v] = new UIVertex(new Vector3(s.X, s.Y, 0), new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * alpha), src.Uv);
+        }
+        e.ScreenBounds = Rect.MinMax(x0, y0, x1, y1);
+        e.ScreenAlpha = alpha;
+        e.ScreenValid = true;
     }
 
     private static Rect ScreenBounds(Camera? cam, ReadOnlySpan<Vector3> corners)
@@ -377,6 +415,12 @@ public sealed class Canvas : UIBehaviour
         public int RendererVersion = -1;
         public Texture? Texture;
         public int DrawIndex = -1;
+
+        /// <summary>The mesh in screen pixels, tinted, as of the last build that computed it.</summary>
+        public UIVertex[]? Screen;
+        public Rect ScreenBounds;
+        public float ScreenAlpha;
+        public bool ScreenValid;
     }
 
     private struct Clipper(RectMask2D? rectMask, RectTransform transform, int parent)

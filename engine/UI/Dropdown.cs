@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Rendering;
@@ -152,9 +153,10 @@ public class Dropdown : Selectable, IPointerClickHandler
         var itemRect = (RectTransform)item;
         var content = (RectTransform)item.Parent!;
         var itemHeight = itemRect.Rect.Height;
-        var itemTopOffset = content.Rect.YMax - (itemRect.LocalPosition.Y + itemRect.Rect.YMax);
+        // Gaps the template leaves above and below its item; an item taller than the content leaves none.
+        var topGap = MathF.Max(0f, content.Rect.YMax - (itemRect.LocalPosition.Y + itemRect.Rect.YMax));
+        var bottomGap = MathF.Max(0f, (itemRect.LocalPosition.Y + itemRect.Rect.YMin) - content.Rect.YMin);
         var itemX = itemRect.AnchoredPosition.X;
-        var contentExtra = content.Rect.Height - itemHeight;
         item.GameObject.SetActive(false);
         for (var i = 0; i < _options.Count; i++)
         {
@@ -166,7 +168,7 @@ public class Dropdown : Selectable, IPointerClickHandler
             // Anchor each item to the content's top so growing the content leaves them in place.
             rt.AnchorMin = new Vector2(rt.AnchorMin.X, 1);
             rt.AnchorMax = new Vector2(rt.AnchorMax.X, 1);
-            rt.AnchoredPosition = new Vector2(itemX, -itemTopOffset - rt.Rect.YMax - itemHeight * i);
+            rt.AnchoredPosition = new Vector2(itemX, -topGap - rt.Rect.YMax - itemHeight * i);
             if (itemTextPath is not null && copy.Transform.Find(itemTextPath)?.GameObject.GetComponent<Text>() is { } text) text.Content = option.Text;
             if (itemImagePath is not null && copy.Transform.Find(itemImagePath)?.GameObject.GetComponent<Image>() is { } image)
             {
@@ -178,14 +180,31 @@ public class Dropdown : Selectable, IPointerClickHandler
             var index = i;
             toggle.OnValueChanged.AddListener(_ => OnSelectItem(index));
         }
-        var contentSize = content.SizeDelta;
-        content.SizeDelta = new Vector2(contentSize.X, contentSize.Y + itemHeight * _options.Count + contentExtra - content.Rect.Height);
-        var listRect = (RectTransform)list.Transform;
-        var extraSpace = listRect.Rect.Height - content.Rect.Height;
-        if (extraSpace > 0) listRect.SizeDelta = new Vector2(listRect.SizeDelta.X, listRect.SizeDelta.Y - extraSpace);
+        var contentHeight = topGap + itemHeight * _options.Count + bottomGap;
+        content.SizeDelta = new Vector2(content.SizeDelta.X, content.SizeDelta.Y + contentHeight - content.Rect.Height);
+        FitList((RectTransform)list.Transform, (RectTransform)content.Parent!, contentHeight, rootCanvas);
         list.SetActive(true);
         _list = list;
         _blocker = CreateBlocker(rootCanvas, listCanvas);
+    }
+
+    /// <summary>
+    /// Sizes the list to show all of its content, keeping its top edge, but no lower than the root canvas's bottom
+    /// edge (never shorter than the template, though): content taller than that scrolls in the viewport.
+    /// </summary>
+    private static void FitList(RectTransform list, RectTransform viewport, float contentHeight, Canvas rootCanvas)
+    {
+        var height = list.Rect.Height;
+        var wanted = contentHeight + height - viewport.Rect.Height;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)rootCanvas.Transform).GetWorldCorners(corners);
+        var canvasBottom = list.InverseTransformPoint(corners[0]).Y;
+        var room = list.Rect.YMax - canvasBottom;
+        var target = MathF.Min(wanted, MathF.Max(room, MathF.Min(wanted, height)));
+        var delta = target - height;
+        if (delta == 0f) return;
+        list.SizeDelta = new Vector2(list.SizeDelta.X, list.SizeDelta.Y + delta);
+        list.AnchoredPosition = new Vector2(list.AnchoredPosition.X, list.AnchoredPosition.Y - delta * (1f - list.Pivot.Y));
     }
 
     private GameObject CreateBlocker(Canvas rootCanvas, Canvas listCanvas)

@@ -15,6 +15,8 @@ public abstract class Graphic : UIBehaviour
     private CanvasRenderer? _renderer;
     private Canvas? _canvas;
     private int _canvasStamp = -1;
+    private Canvas? _root;
+    private int _rootStamp = -1;
     private bool _verticesDirty = true;
     private readonly VertexHelper _mesh = new();
 
@@ -49,6 +51,18 @@ public abstract class Graphic : UIBehaviour
                 _canvasStamp = stamp;
             }
             return _canvas;
+        }
+    }
+
+    /// <summary>The topmost enabled canvas above this object.</summary>
+    public Canvas? RootCanvas
+    {
+        get
+        {
+            var c = Canvas;
+            if (c is null) return null;
+            if (_rootStamp != _canvasStamp) { _root = c.RootCanvas; _rootStamp = _canvasStamp; }
+            return _root;
         }
     }
 
@@ -128,7 +142,7 @@ public abstract class Graphic : UIBehaviour
 
     protected override void OnEnable()
     {
-        _canvasStamp = -1;
+        _canvasStamp = _rootStamp = -1;
         UISystem.Current.MarkStructureDirty();
         SetAllDirty();
     }
@@ -143,9 +157,9 @@ public abstract class Graphic : UIBehaviour
 
     protected override void OnTransformParentChanged()
     {
-        _canvasStamp = -1;
+        _canvasStamp = _rootStamp = -1;
         if (IsActiveAndEnabled) SetAllDirty();
     }
 
-    internal void InvalidateCanvas() => _canvasStamp = -1;
+    internal void InvalidateCanvas() => _canvasStamp = _rootStamp = -1;
 }

@@ -7,6 +7,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// An editable single- or multi-line text box. While focused it takes typed text and editing keys each frame;
+/// it sets its text component's wrapping (one scrolled line, or wrapped lines) from <see cref="LineTypeValue"/>;
 /// every typed or pasted character passes the content-type rule and then <see cref="OnValidateInput"/>
 /// (which may replace it or reject it by returning '\0'), and the character limit.
 /// </summary>
@@ -45,10 +46,24 @@ public class InputField : Selectable, IPointerClickHandler
     private int _focus;
     private InputFieldCaret? _caret;
     private float _blink;
+    private float _scroll;
 
     [field: SerializeField] public Text? TextComponent { get; set { field = value; UpdateLabel(); } }
     [field: SerializeField] public Graphic? Placeholder { get; set { field = value; UpdateLabel(); } }
-    [field: SerializeField] public LineType LineTypeValue { get; set; }
+    /// <summary>Single-line fields keep their text on one line and scroll it sideways to keep the caret in view; multi-line fields wrap it.</summary>
+    [field: SerializeField]
+    public LineType LineTypeValue
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            UpdateLabel();
+            UpdateCaret();
+        }
+    }
+
     [field: SerializeField] public bool ReadOnly { get; set; }
     [field: SerializeField] public char AsteriskChar { get; set; } = '*';
     [field: SerializeField] public Color CaretColor { get; set; } = new(0.2f, 0.2f, 0.2f, 1f);
@@ -369,6 +384,47 @@ public class InputField : Selectable, IPointerClickHandler
             if (TextComponent.Content != shown) TextComponent.Content = shown;
         }
         if (Placeholder is not null) Placeholder.Enabled = _text.Length == 0;
+        UpdateScroll();
+    }
+
+    /// <summary>
+    /// Lays a single-line field's text out on one line and scrolls it just enough to keep the caret inside the text
+    /// rectangle; an unfocused field shows the start. Text that fits is left where its alignment puts it.
+    /// </summary>
+    private void UpdateScroll()
+    {
+        var t = TextComponent;
+        if (t is null) return;
+        if (MultiLine)
+        {
+            t.HorizontalOverflow = HorizontalWrapMode.Wrap;
+            t.HorizontalScroll = float.NaN;
+            return;
+        }
+        t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        t.EnsureLayout();
+        var glyphs = t.CachedTextGenerator.Glyphs;
+        var view = t.RectTransform.Rect;
+        var s = 0f;
+        if (glyphs.Length > 0)
+        {
+            var left = glyphs[0].X;
+            var right = glyphs[^1].X + glyphs[^1].Advance;
+            if (right - left > view.Width)
+            {
+                s = _scroll;
+                if (_focused)
+                {
+                    var caret = GetCaretX(_focus);
+                    if (caret - s > view.XMax) s = caret - view.XMax;
+                    if (caret - s < view.XMin) s = caret - view.XMin;
+                    s = Math.Clamp(s, left - view.XMin, right - view.XMax);
+                }
+                else s = left - view.XMin;
+            }
+        }
+        _scroll = s;
+        t.HorizontalScroll = s;
     }
 
     /// <summary>Horizontal position of the gap before character <paramref name="index"/> in the text component's local space.</summary>
@@ -398,6 +454,7 @@ public class InputField : Selectable, IPointerClickHandler
     private void UpdateCaret()
     {
         if (TextComponent is null) return;
+        UpdateScroll();
         if (_caret is null || _caret.IsDestroyed)
         {
             if (!_focused) return;
@@ -415,8 +472,14 @@ public class InputField : Selectable, IPointerClickHandler
         }
         _caret.Enabled = _focused;
         if (!_focused) return;
-        var a = GetCaretX(Math.Min(_anchor, _focus));
-        var b = GetCaretX(Math.Max(_anchor, _focus));
+        var a = GetCaretX(Math.Min(_anchor, _focus)) - _scroll;
+        var b = GetCaretX(Math.Max(_anchor, _focus)) - _scroll;
+        if (!MultiLine)
+        {
+            var view = TextComponent.RectTransform.Rect;
+            a = Math.Clamp(a, view.XMin, view.XMax);
+            b = Math.Clamp(b, view.XMin, view.XMax);
+        }
         _caret.Show(HasSelection, a, b, HasSelection ? SelectionColor : CaretColor, CaretWidth);
         UpdateCaretBlink();
     }

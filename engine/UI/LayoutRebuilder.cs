@@ -5,20 +5,29 @@ namespace Engine.UI;
 
 /// <summary>
 /// Runs layout passes: inputs bottom-up then controllers top-down, horizontal before vertical.
-/// Marked rectangles rebuild before the canvases draw; marks made during a rebuild are ignored.
+/// Marked rectangles rebuild before the canvases draw; marks made during a rebuild are ignored. A queued
+/// rebuild walks only what can have changed: the marked rectangles and their ancestors for the inputs, and
+/// below each controller the children that are marked or whose rectangle changed since they were laid out.
 /// </summary>
 public static class LayoutRebuilder
 {
     private static readonly List<Component> Scratch = new();
     private static bool _rebuilding;
     private static bool _resizedInGroup;
+    private static bool _full = true;
+    private static int _nextStamp = 1;
+    private static int _runStamp;
 
-    /// <summary>Lays out <paramref name="root"/> and its driven descendants now.</summary>
-    public static void ForceRebuildLayoutImmediate(RectTransform root)
+    /// <summary>Lays out <paramref name="root"/> and all its driven descendants now.</summary>
+    public static void ForceRebuildLayoutImmediate(RectTransform root) => Rebuild(root, full: true);
+
+    private static void Rebuild(RectTransform root, bool full)
     {
         var was = _rebuilding;
         var outerResized = _resizedInGroup;
+        var outerFull = _full;
         _rebuilding = true;
+        _full = full;
         try
         {
             // A group places a self-sizing child before the child fits itself; a second pass uses the fitted size.
@@ -36,13 +45,20 @@ public static class LayoutRebuilder
         {
             _rebuilding = was;
             _resizedInGroup = outerResized;
+            _full = outerFull;
         }
     }
+
+    /// <summary>Whether a queued rebuild walks into <paramref name="rect"/>.</summary>
+    private static bool Walks(RectTransform rect) => _full || rect.LayoutStamp == _runStamp;
 
     /// <summary>Called by a self controller that changed its size during a rebuild; a layout group above it lays out again.</summary>
     internal static void NotifySelfResized(RectTransform rect)
     {
-        if (_rebuilding && rect.Parent is RectTransform p && HasGroup(p)) _resizedInGroup = true;
+        if (!_rebuilding || rect.Parent is not RectTransform p || !HasGroup(p)) return;
+        _resizedInGroup = true;
+        if (_full) return;
+        for (RectTransform? r = rect; r is not null; r = r.Parent as RectTransform) r.LayoutStamp = _runStamp;
     }
 
     /// <summary>Queues the layout root above <paramref name="rect"/> (the topmost enclosing layout group) for the next rebuild.</summary>
@@ -52,6 +68,11 @@ public static class LayoutRebuilder
         var root = rect;
         for (var p = rect.Parent as RectTransform; p is not null && HasGroup(p); p = p.Parent as RectTransform) root = p;
         if (root == rect && !HasController(rect)) return;
+        for (var r = rect; ; r = (RectTransform)r.Parent!)
+        {
+            r.LayoutStamp = _nextStamp;
+            if (r == root) break;
+        }
         UISystem.Current.Layout.Add(root);
     }
 
@@ -81,7 +102,7 @@ public static class LayoutRebuilder
     /// <summary>Expects <paramref name="rect"/>'s parent to be active in the hierarchy; the walk only checks each object's own flag.</summary>
     private static void Calculate(RectTransform rect, int axis)
     {
-        if (!IsActive(rect)) return;
+        if (!IsActive(rect) || !Walks(rect)) return;
         var start = Scratch.Count;
         rect.GameObject.GetComponents(Scratch);
         var any = false;
@@ -126,9 +147,19 @@ public static class LayoutRebuilder
                 catch (Exception ex) { Debug.LogException(ex, Scratch[i]); }
             }
         Scratch.RemoveRange(start, Scratch.Count - start);
+        rect.LaidOutRectVersion = rect.RectVersion;
         if (!any) return;
         for (var i = 0; i < rect.ChildCount; i++)
-            if (rect.GetChild(i) is RectTransform c) Control(c, axis);
+        {
+            if (rect.GetChild(i) is not RectTransform c) continue;
+            // A child resized since it was laid out places its own children again and, for the vertical pass, measures again.
+            if (!_full)
+            {
+                if (c.LayoutStamp != _runStamp && c.RectVersion == c.LaidOutRectVersion) continue;
+                c.LayoutStamp = _runStamp;
+            }
+            Control(c, axis);
+        }
     }
 
     /// <summary>Rectangles waiting for a layout pass, each once.</summary>
@@ -148,11 +179,12 @@ public static class LayoutRebuilder
         {
             for (var round = 0; round < 4 && _pending.Count > 0; round++)
             {
+                _runStamp = _nextStamp++;
                 _running.AddRange(_pending);
                 _pending.Clear();
                 _running.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
                 foreach (var rt in _running)
-                    if (!rt.IsDestroyed && rt.GameObject.ActiveInHierarchy) ForceRebuildLayoutImmediate(rt);
+                    if (!rt.IsDestroyed && rt.GameObject.ActiveInHierarchy) Rebuild(rt, full: false);
                 _running.Clear();
             }
         }

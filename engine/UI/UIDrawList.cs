@@ -38,15 +38,21 @@ public sealed class UIDrawList
         return VertexCount;
     }
 
-    internal void AddVertex(Vector3 screen, Color color, Vector2 uv) => _verts[VertexCount++] = new UIVertex(screen, color, uv);
-
     internal void AddIndex(int index) => _indices[IndexCount++] = index;
 
-    /// <summary>Undoes the vertices and indices added since <paramref name="vertStart"/>/<paramref name="indexStart"/> (culled mesh).</summary>
-    internal void Rewind(int vertStart, int indexStart)
+    /// <summary>Appends vertices already in screen pixels (room made by <see cref="BeginMesh"/>).</summary>
+    internal void AddVertices(ReadOnlySpan<UIVertex> vertices)
     {
-        VertexCount = vertStart;
-        IndexCount = indexStart;
+        vertices.CopyTo(_verts.AsSpan(VertexCount));
+        VertexCount += vertices.Length;
+    }
+
+    /// <summary>Appends a mesh's indices shifted by <paramref name="offset"/> (room made by <see cref="BeginMesh"/>).</summary>
+    internal void AddIndices(ReadOnlySpan<int> indices, int offset)
+    {
+        var dst = _indices.AsSpan(IndexCount, indices.Length);
+        for (var k = 0; k < indices.Length; k++) dst[k] = indices[k] + offset;
+        IndexCount += indices.Length;
     }
 
     /// <summary>Closes the indices added since <paramref name="indexStart"/> into a command, merging with the previous one when it matches.</summary>

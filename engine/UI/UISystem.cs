@@ -34,6 +34,20 @@ internal sealed class UISystem
     public List<EventSystem> EventSystems { get; } = new();
     public LayoutRebuilder.Queue Layout { get; } = new();
 
+    /// <summary>The language of texts that name none (<see cref="Text.DefaultLanguage"/>); a change rebuilds every text.</summary>
+    public string? TextLanguage
+    {
+        get;
+        set
+        {
+            var v = string.IsNullOrEmpty(value) ? null : value;
+            if (string.Equals(v, field, StringComparison.Ordinal)) return;
+            field = v;
+            for (var i = 0; i < _canvases.Count; i++)
+                if (_canvases[i].IsRootCanvas) _canvases[i].MarkTextsDirty();
+        }
+    }
+
     /// <summary>Increases when anything changes how graphics combine (group alpha, masks) so every canvas redraws.</summary>
     public int PaintVersion { get; private set; }
 

@@ -1,9 +1,21 @@
+using Engine;
 using Engine.SystemServices;
+using Platform.Ads;
+using Platform.Analytics;
 using Platform.Localize;
+using Platform.Privacy;
+using Platform.RemoteConfig;
+using Zenvire.Adjust;
+using Zenvire.Ads.Max;
 using Zenvire.AV;
 using Zenvire.Base;
+using Zenvire.Firebase;
+using Zenvire.Firebase.RemoteConfig;
+using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
+using Zenvire.Privacy;
+using Zenvire.Tenjin;
 
 namespace Platform.Native;
 
@@ -16,6 +28,15 @@ public static class DesktopNativePlugins
     /// <summary>The vibration stand-in installed last, so tests and overlays can read what it recorded.</summary>
     public static DesktopVibrationServiceImpl? Vibration { get; private set; }
 
+    /// <summary>The recorder every stand-in SDK reports its calls to; made by the last install.</summary>
+    public static SdkCallRecorder? SdkCalls { get; private set; }
+
+    /// <summary>The ad mediation stand-in installed last, so tests can script its outcomes and samples can read its overlay.</summary>
+    public static DesktopMaxSdk? Ads { get; private set; }
+
+    /// <summary>The personal-data page stand-in installed last, so tests can script its answer and read its refreshes.</summary>
+    public static DesktopDataPrivacyPlugin? DataPrivacy { get; private set; }
+
     public static void Install(IClipboard? clipboard = null, IDeviceIdSource? deviceId = null, PlatformSettings? settings = null)
     {
         settings ??= ContentSettings.Load<PlatformSettings>(PlatformSettings.Address) ?? new PlatformSettings();
@@ -26,5 +47,40 @@ public static class DesktopNativePlugins
         AVNativePlugins.Vibration = Vibration = new DesktopVibrationServiceImpl();
         LocalizePlugins.Language = new DesktopLanguageServiceImpl();
         LocalizePlugins.Locale = new DesktopLocaleServiceImpl();
+        PrivacyPlugins.DataPrivacy = DataPrivacy = new DesktopDataPrivacyPlugin(settings.DataPrivacyPageUrl);
+        InstallSdks(settings);
+    }
+
+    private static void InstallSdks(PlatformSettings settings)
+    {
+        var recorder = SdkCalls = new SdkCallRecorder();
+        AdjustPlugins.Sdk = new DesktopAdjustSdk(recorder);
+        TenjinPlugins.Sdk = new DesktopTenjinSdk(recorder);
+        InstallRemoteConfigSdks(recorder);
+        FirebasePlugins.Analytics = new DesktopFirebaseAnalyticsSdk(recorder);
+        FirebasePlugins.Messaging = new DesktopFirebaseMessagingSdk(recorder);
+        GameAnalyticsPlugins.Sdk = new DesktopGameAnalyticsSdk(recorder);
+        var ads = Ads = new DesktopMaxSdk(recorder)
+        {
+            LoadDelaySec = Seconds(settings.AdLoadDelaySec, 0f, 1f),
+            InterstitialCountdownSec = Seconds(settings.InterstitialCountdownSec, 1f, 5f),
+            RewardedVideoSec = Seconds(settings.RewardedVideoSec, 1f, 5f),
+        };
+        MaxPlugins.Sdk = ads;
+        MaxPlugins.Adapter = ads;
+        if (EngineHost.Current is { Options.LogToFile: true } host) SdkCallLog.Start(host, recorder);
+        SdkCallsDebugPage.Add(recorder);
+    }
+
+    /// <summary>A stand-in duration from the settings file, kept between <paramref name="min"/> and 60 s; a non-number takes the default.</summary>
+    private static float Seconds(float value, float min, float fallback) => float.IsFinite(value) ? System.Math.Clamp(value, min, 60f) : fallback;
+
+    private static void InstallRemoteConfigSdks(SdkCallRecorder recorder)
+    {
+        var settings = ContentSettings.Load<DesktopRemoteConfigSettings>(DesktopRemoteConfigSettings.Address) ?? new DesktopRemoteConfigSettings();
+        FirebaseRemoteConfigPlugins.Sdk = new DesktopFirebaseRemoteConfigSdk(recorder, settings);
+        var gameAnalytics = new DesktopGameAnalyticsRemoteConfigSdk(settings);
+        GameAnalyticsRemoteConfigPlugins.Sdk = gameAnalytics;
+        if (EngineHost.Current is not null) gameAnalytics.StartAsync().Forget();
     }
 }

@@ -9,4 +9,18 @@ public sealed class PlatformSettings
 
     /// <summary>Package names that the installed-application test answers true for.</summary>
     public string[] InstalledPackages { get; set; } = [];
+
+    /// <summary>The personal-data page the engine analytics stand-in answers; only an https address is ever opened.</summary>
+    public string DataPrivacyPageUrl { get; set; } = DefaultDataPrivacyPageUrl;
+
+    /// <summary>Seconds the ad stand-in takes to start and to answer each load; kept between 0 and 60.</summary>
+    public float AdLoadDelaySec { get; set; } = 1f;
+
+    /// <summary>Seconds a test interstitial counts down before its close button shows; kept between 1 and 60.</summary>
+    public float InterstitialCountdownSec { get; set; } = 5f;
+
+    /// <summary>Seconds a test rewarded video plays before it grants its reward; kept between 1 and 60.</summary>
+    public float RewardedVideoSec { get; set; } = 5f;
+
+    public const string DefaultDataPrivacyPageUrl = "https://www.korva.example/legal/personal-data";
 }

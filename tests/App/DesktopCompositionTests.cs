@@ -1,15 +1,20 @@
 using System.Collections.Generic;
 using Engine;
 using Engine.SystemServices;
+using Platform.Analytics;
 using Platform.Native;
 using R3;
 using Tests.Base;
 using Xunit;
+using Zenvire.Ads;
+using Zenvire.Ads.Max;
 using Zenvire.AV;
 using Zenvire.Base.Application;
 using Zenvire.Base.Device;
 using Zenvire.Base.Service;
 using Zenvire.Desktop;
+using Zenvire.Firebase;
+using Zenvire.GameAnalytics;
 using Zenvire.Native;
 
 namespace Tests.App;
@@ -47,11 +52,36 @@ public sealed class DesktopCompositionTests
             ServiceLocator.Get<VibrationService>()!.Vibrate(VibrationType.Short);
             Assert.Equal(VibrationType.Short, Assert.Single(DesktopNativePlugins.Vibration!.Vibrations).Type);
 
+            Assert.IsType<DesktopAdjustSdk>(Zenvire.Adjust.AdjustPlugins.Sdk);
+            Assert.IsType<DesktopTenjinSdk>(Zenvire.Tenjin.TenjinPlugins.Sdk);
+            Assert.NotNull(DesktopNativePlugins.SdkCalls);
+            Assert.IsType<global::Platform.RemoteConfig.DesktopFirebaseRemoteConfigSdk>(Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigPlugins.Sdk);
+            Assert.IsType<global::Platform.RemoteConfig.DesktopGameAnalyticsRemoteConfigSdk>(Zenvire.GameAnalytics.GameAnalyticsRemoteConfigPlugins.Sdk);
+            Assert.Equal(30, ServiceLocator.Get<Zenvire.RemoteConfig.RemoteConfigService>()!.GetInt("AdInterval"));
+            Assert.IsType<DesktopFirebaseAnalyticsSdk>(FirebasePlugins.Analytics);
+            Assert.IsType<DesktopFirebaseMessagingSdk>(FirebasePlugins.Messaging);
+            Assert.IsType<DesktopGameAnalyticsSdk>(GameAnalyticsPlugins.Sdk);
+
+            Assert.Same(DesktopNativePlugins.Ads, MaxPlugins.Sdk);
+            var consent = new Tests.Analytics.ScriptedGDPRService();
+            ServiceLocator.Add<Zenvire.Privacy.GDPRService>(consent);
+            consent.Answer(true);
+            var ads = ServiceLocator.CreateComponentService<AdsServiceMax>()!;
+            ServiceLocator.Add<AdsService>(ads);
+            f.Engine.Frames(150);
+            Assert.True(ads.HasInterstitialAd() && ads.HasRewardedVideoAd(), "the shipped ad settings start the stand-in and load both full-window ads");
+
             foreach (var address in SampleScenes.All.Keys) Assert.True(f.Engine.Host.Assets.HasScene(address), address);
         }
         finally
         {
             AVNativePlugins.Reset();
+            Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigPlugins.Reset();
+            Zenvire.GameAnalytics.GameAnalyticsRemoteConfigPlugins.Reset();
+            FirebasePlugins.Reset();
+            GameAnalyticsPlugins.Reset();
+            AdsServiceMax.ResetUnits();
+            MaxPlugins.Reset();
         }
     }
 }

@@ -48,6 +48,7 @@ public sealed class LocalizedComponentTests : IDisposable
         Assert.Equal("Settings", Shown(title));
         Load(LanguageType.JAPANESE);
         Assert.Equal("設定", Shown(title));
+        Assert.Equal("ja", Text.DefaultLanguage);
 
         var late = Localized("title");
         f.Engine.Tick();

@@ -1,9 +1,7 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using System.Numerics;
-using System.Text.Json;
 using System.Threading.Tasks;
 using Engine;
 using StbImageSharp;
@@ -28,15 +26,15 @@ public sealed class DebugMenuScreenshotTests
     public async Task ADoubleRightClickOpensTheMenuWithItsPageRowsAboveTheFrameRateOverlay()
     {
         DisplayRequirement.Ensure();
-        RequireXdotool();
+        Xdotool.Require();
         using var dir = new TempFolder();
         var png = dir.File("menu.png");
         var run = Task.Run(() => ZenvireProcess.Run(["--scene", DebugMenuSampleScene.Address, "--development", "--frames", "480", "--screenshot", png, "--data-dir", dir.File("data")]));
 
-        var window = Xdotool(TimeSpan.FromSeconds(60), "search", "--sync", "--name", WindowTitle()).Trim().Split('\n')[0];
+        var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
         await Task.Delay(500);
         // Each press is held over several frames: a press and release within one frame is not seen.
-        Xdotool(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", "700",
+        Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", "700",
             "mousedown", "3", "sleep", "0.05", "mouseup", "3", "sleep", "0.04", "mousedown", "3", "sleep", "0.05", "mouseup", "3");
 
         var r = await run;
@@ -64,37 +62,6 @@ public sealed class DebugMenuScreenshotTests
                 if (p.Y > 0.5f && p.X < 0.35f && p.Z < 0.35f) green++;
             }
         Assert.True(green > 30, $"the frame-rate overlay's green text in the lower-left corner: {green} pixels");
-    }
-
-    private static void RequireXdotool()
-    {
-        var found = Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator)
-            .Any(d => File.Exists(Path.Combine(d, "xdotool"))) ?? false;
-        if (found) return;
-        const string message = "xdotool is not installed: the developer-menu window test drives the mouse with it";
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) Assert.Fail(message);
-        Skip.If(true, message);
-    }
-
-    private static string WindowTitle()
-    {
-        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "AppSettings.json")));
-        return settings.RootElement.GetProperty("WindowTitle").GetString()!;
-    }
-
-    private static string Xdotool(TimeSpan timeout, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish within {timeout.TotalSeconds} s.");
-        }
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {process.StandardError.ReadToEnd()}");
-        return output.GetAwaiter().GetResult();
     }
 
     /// <summary>Pixel at (x, y) in window pixels, y up from the bottom edge.</summary>

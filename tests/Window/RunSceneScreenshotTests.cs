@@ -50,7 +50,7 @@ public sealed class RunSceneScreenshotTests
             .Distinct().Count();
         Assert.True(distinct >= 50, $"the frame is nearly uniform: {distinct} colours");
 
-        var (crowd, gate, road, ground) = ProjectInRunScene();
+        var (crowd, gate, road, ground, overlaps) = ProjectInRunScene();
         var wrong = new[]
         {
             Check(image, "sky", new Vector2(Width / 2f, Height - 8), "Sky"),
@@ -60,10 +60,20 @@ public sealed class RunSceneScreenshotTests
             Check(image, "gate", gate, "Gate"),
         }.Where(m => m is not null).ToList();
         Assert.True(wrong.Count == 0, string.Join("; ", wrong));
+
+        // Where a near panel covers the bottom of the next row's panel of the other colour, the near one's colour leads
+        // (blending far to near), whichever colour it is; the two spots differ only in which panel is nearer.
+        var redOverBlue = Mean(image, overlaps.RedNear);
+        var blueOverRed = Mean(image, overlaps.BlueNear);
+        var lead = (redOverBlue.X - redOverBlue.Z) - (blueOverRed.X - blueOverRed.Z);
+        Assert.True(lead > 0.1f, $"near red over far blue {redOverBlue}, near blue over far red {blueOverRed}: red leads by {lead:0.00}");
     }
 
-    /// <summary>Screen points of a soldier's chest, the first left gate panel, the road just in front of the crowd and the grass beside it.</summary>
-    private static (Vector2 Crowd, Vector2 Gate, Vector2 Road, Vector2 Ground) ProjectInRunScene()
+    /// <summary>
+    /// Screen points of a soldier's chest, the first left gate panel, the road just in front of the crowd, the grass beside
+    /// it, and two spots where a left panel hides the bottom of the next row's left panel: near red and near blue.
+    /// </summary>
+    private static (Vector2 Crowd, Vector2 Gate, Vector2 Road, Vector2 Ground, (Vector2 RedNear, Vector2 BlueNear) Overlaps) ProjectInRunScene()
     {
         using var f = new EngineFixture();
         f.Host.SetScreenSize(Width, Height, 96f);
@@ -75,10 +85,30 @@ public sealed class RunSceneScreenshotTests
             var p = scene.Camera.WorldToScreenPoint(world);
             return new Vector2(p.X, p.Y);
         }
+        Vector2 Overlap(int nearRow)
+        {
+            var near = SampleRunScene.GateCentre(nearRow, 0);
+            var far = SampleRunScene.GateCentre(nearRow + 1, 0);
+            var nearTop = Screen(new Vector3(-1.5f, near.Y + 1.4f, near.Z));
+            var farBottom = Screen(new Vector3(-1.5f, far.Y - 1.4f, far.Z));
+            Assert.True(nearTop.Y - farBottom.Y > 8, $"rows {nearRow} and {nearRow + 1} overlap on screen from {farBottom.Y:0} to {nearTop.Y:0}");
+            return (nearTop + farBottom) / 2;
+        }
         var front = scene.Crowd.Skip(1).MinBy(s => s.Transform.Position.Z)!.Transform.Position;
         var soldier = scene.Crowd[Soldiers / 2].Transform.Position;
+        // Row 3's left panel is red, row 4's blue.
         return (Screen(soldier + new Vector3(0, 0.6f, 0)), Screen(SampleRunScene.GateCentre(0, 0)),
-            Screen(new Vector3(0, 0, front.Z - 2f)), Screen(new Vector3(-8f, -0.3f, 25f)));
+            Screen(new Vector3(0, 0, front.Z - 2f)), Screen(new Vector3(-8f, -0.3f, 25f)), (Overlap(3), Overlap(4)));
+    }
+
+    /// <summary>The mean colour of a 5 × 3 pixel patch around a point (bottom-left origin).</summary>
+    private static Vector3 Mean(ImageResult image, Vector2 at)
+    {
+        var sum = Vector3.Zero;
+        for (var dy = -1; dy <= 1; dy++)
+            for (var dx = -2; dx <= 2; dx++)
+                sum += ScreenshotPixels.FromBottomLeft(image, at.X + dx, at.Y + dy);
+        return sum / 15f;
     }
 
     /// <summary>Null when most pixels in a small square around <paramref name="at"/> (bottom-left origin) are nearest to <paramref name="expected"/>, else what is seen.</summary>

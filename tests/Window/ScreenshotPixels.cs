@@ -36,4 +36,26 @@ internal static class ScreenshotPixels
                 if (FromCenter(image, center + new Vector2(x, y)).Length() < 1.2f) ink++;
         return ink / (float)all;
     }
+
+    /// <summary>
+    /// Of a box's text pixels (ink over a light <paramref name="ground"/>, box centre and size from the image centre),
+    /// the share that are part-covered edge pixels. Glyphs rendered for the screen's size keep a one-pixel edge, so
+    /// the share falls as the text grows; a glyph bitmap stretched to a larger size keeps the share of its own size.
+    /// </summary>
+    public static float EdgeShare(ImageResult image, Vector2 center, Vector2 size, Color ink, Color ground)
+    {
+        var from = Rgb(ground);
+        var span = Rgb(ink) - from;
+        var spanSq = Vector3.Dot(span, span);
+        int edge = 0, text = 0;
+        for (var y = -size.Y / 2; y < size.Y / 2; y++)
+            for (var x = -size.X / 2; x < size.X / 2; x++)
+            {
+                var cover = Vector3.Dot(FromCenter(image, center + new Vector2(x, y)) - from, span) / spanSq;
+                if (cover <= 0.1f) continue;
+                text++;
+                if (cover < 0.9f) edge++;
+            }
+        return text == 0 ? 1f : edge / (float)text;
+    }
 }

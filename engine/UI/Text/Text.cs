@@ -19,6 +19,7 @@ public class Text : MaskableGraphic, ILayoutElement
     [SerializeField] private string _content = string.Empty;
     [SerializeField] private Font? _font = Font.GetDefault();
     [SerializeField] private int _fontSize = 14;
+    [SerializeField] private string? _language;
     [SerializeField] private FontStyle _fontStyle;
     [SerializeField] private TextAnchor _alignment = TextAnchor.UpperLeft;
     [SerializeField] private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
@@ -38,6 +39,7 @@ public class Text : MaskableGraphic, ILayoutElement
     private GlyphAtlas? _atlas;
     private bool _populating;
     private bool _subscribed;
+    private float _scroll = float.NaN;
     internal bool Queued;
 
     /// <summary>The string shown; with <see cref="SupportRichText"/> on, its tags style it.</summary>
@@ -57,6 +59,27 @@ public class Text : MaskableGraphic, ILayoutElement
             _font = value;
             SetAllDirty();
         }
+    }
+
+    /// <summary>
+    /// The language of <see cref="Content"/> as a tag ("ja", "ko", "zh-Hans", "zh-Hant", …): Korean and Chinese texts
+    /// are drawn with their font's regional faces. Null or empty uses the fonts' own faces (Japanese forms for the
+    /// default font).
+    /// </summary>
+    public string? Language
+    {
+        get => _language;
+        set => Set(ref _language, string.IsNullOrEmpty(value) ? null : value);
+    }
+
+    /// <summary>
+    /// The language of every text of the running host that names none in <see cref="Language"/>: the language the
+    /// interface speaks, set when its texts are loaded. A change rebuilds the texts.
+    /// </summary>
+    public static string? DefaultLanguage
+    {
+        get => UISystem.Existing?.TextLanguage;
+        set => UISystem.Current.TextLanguage = value;
     }
 
     public int FontSize
@@ -219,28 +242,64 @@ public class Text : MaskableGraphic, ILayoutElement
         return missing;
     }
 
+    /// <summary>
+    /// Shifts the glyphs left by this many local units and cuts them at the rectangle's left and right edges, for
+    /// a single-line input field that scrolls its text; NaN (the default) draws the layout as it is, uncut.
+    /// </summary>
+    internal float HorizontalScroll
+    {
+        get => _scroll;
+        set
+        {
+            if (_scroll.Equals(value)) return;
+            _scroll = value;
+            SetVerticesDirty();
+        }
+    }
+
     private void AddQuads(VertexHelper vh, GlyphAtlas atlas)
     {
         var scale = PixelScale();
         var tint = Color;
+        var clip = !float.IsNaN(_scroll);
+        var shift = clip ? _scroll : 0f;
+        var rect = RectTransform.Rect;
         foreach (ref readonly var g in _generator.Glyphs)
         {
             if (!g.Visible || !atlas.TryGetGlyph(new GlyphKey(g.Face, PixelSize(g.Size, scale), g.Codepoint), out var a) || a.Width == 0) continue;
             var unit = g.Size / a.PixelsPerEm;
-            var x0 = g.X + a.OffsetX * unit;
+            var x0 = g.X - shift + a.OffsetX * unit;
             var y1 = g.BaselineY + a.OffsetY * unit;
             var x1 = x0 + a.Width * unit;
             var y0 = y1 - a.Height * unit;
             var color = g.HasColor ? g.Color with { A = g.Color.A * tint.A } : tint;
             var shearTop = g.Italic ? (y1 - g.BaselineY) * ItalicSlant : 0f;
             var shearBottom = g.Italic ? (y0 - g.BaselineY) * ItalicSlant : 0f;
-            AddQuad(vh, x0, y0, x1, y1, shearBottom, shearTop, color, a.Uv);
+            var uv = a.Uv;
+            if (!clip || Cut(ref x0, ref x1, ref uv, rect)) AddQuad(vh, x0, y0, x1, y1, shearBottom, shearTop, color, uv);
             if (g.FauxBold)
             {
                 var dx = Math.Max(TextGenerator.FauxBoldEm * g.Size, 1f / scale) * 0.75f;
-                AddQuad(vh, x0 + dx, y0, x1 + dx, y1, shearBottom, shearTop, color, a.Uv);
+                x0 = g.X - shift + a.OffsetX * unit + dx;
+                x1 = x0 + a.Width * unit;
+                uv = a.Uv;
+                if (!clip || Cut(ref x0, ref x1, ref uv, rect)) AddQuad(vh, x0, y0, x1, y1, shearBottom, shearTop, color, uv);
             }
         }
+    }
+
+    /// <summary>Trims a glyph quad and its texture coordinates to the rectangle's width; false when nothing is left.</summary>
+    private static bool Cut(ref float x0, ref float x1, ref Rect uv, Rect rect)
+    {
+        if (x1 <= rect.XMin || x0 >= rect.XMax || x1 <= x0) return false;
+        var u0 = uv.XMin;
+        var du = (uv.XMax - uv.XMin) / (x1 - x0);
+        var left = MathF.Max(x0, rect.XMin);
+        var right = MathF.Min(x1, rect.XMax);
+        uv = Rect.MinMax(u0 + (left - x0) * du, uv.YMin, u0 + (right - x0) * du, uv.YMax);
+        x0 = left;
+        x1 = right;
+        return true;
     }
 
     private static void AddQuad(VertexHelper vh, float x0, float y0, float x1, float y1, float shearBottom, float shearTop, Color color, Rect uv)
@@ -277,13 +336,14 @@ public class Text : MaskableGraphic, ILayoutElement
         ResizeTextForBestFit = _resizeTextForBestFit,
         ResizeTextMinSize = _resizeTextMinSize,
         ResizeTextMaxSize = _resizeTextMaxSize,
+        Language = _language ?? UISystem.Existing?.TextLanguage,
         ScaleFactor = PixelScale(),
     };
 
-    /// <summary>Screen pixels per local unit, from the canvas's scale factor.</summary>
+    /// <summary>Screen pixels per local unit, from the root canvas's scale factor (nested canvases draw at it too).</summary>
     private float PixelScale()
     {
-        var s = Canvas?.ScaleFactor ?? 1f;
+        var s = RootCanvas?.ScaleFactor ?? 1f;
         return s > 0f ? s : 1f;
     }
 

@@ -18,8 +18,20 @@ public static class TextCharClass
         or >= 0xFFE0 and <= 0xFFE6
         or >= 0x20000 and <= 0x3FFFD;
 
-    /// <summary>Characters a line may break before or after without a space (CJK and half-width katakana).</summary>
-    public static bool BreaksAnywhere(int cp) => IsWide(cp) || cp is >= 0xFF61 and <= 0xFF9F;
+    /// <summary>Hangul syllables and jamo (full- and half-width): Korean separates words with spaces.</summary>
+    public static bool IsHangul(int cp) =>
+        cp is >= 0x1100 and <= 0x11FF
+        or >= 0x3131 and <= 0x318E
+        or >= 0xA960 and <= 0xA97F
+        or >= 0xAC00 and <= 0xD7A3
+        or >= 0xD7B0 and <= 0xD7FF
+        or >= 0xFFA0 and <= 0xFFDC;
+
+    /// <summary>
+    /// Characters a line may break before or after without a space: Han, kana, CJK symbols and full-width forms,
+    /// and half-width katakana. Hangul is not among them; Korean lines break at spaces.
+    /// </summary>
+    public static bool BreaksAnywhere(int cp) => IsWide(cp) && !IsHangul(cp) || cp is >= 0xFF61 and <= 0xFF9F;
 
     /// <summary>Characters that glue their neighbours: no line break on either side.</summary>
     public static bool IsGlue(int cp) => cp is 0x00A0 or 0x202F or 0x2007 or 0x2060 or 0xFEFF;

@@ -23,6 +23,9 @@ public record struct TextGenerationSettings
     public int ResizeTextMinSize { get; set; } = 10;
     public int ResizeTextMaxSize { get; set; } = 40;
 
+    /// <summary>The text's language tag ("ko", "zh-Hans", …), which picks the fonts' regional faces; null for none.</summary>
+    public string? Language { get; set; }
+
     /// <summary>Screen pixels per local unit; line origins snap to whole screen pixels.</summary>
     public float ScaleFactor { get; set; } = 1f;
 }

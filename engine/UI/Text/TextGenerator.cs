@@ -6,7 +6,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// Lays text out into lines and glyph placements from font metrics alone (no atlas): rich-text styles, faces
-/// (bold and fallback), line breaking, best fit, truncation and alignment. Reuses its buffers, so repeated
+/// (bold, fallback and regional by language), line breaking, best fit, truncation and alignment. Reuses its buffers, so repeated
 /// layout allocates nothing. Not thread-safe.
 /// </summary>
 public sealed class TextGenerator
@@ -27,6 +27,7 @@ public sealed class TextGenerator
     private string? _itemsText;
     private bool _itemsRich;
     private Font? _itemsFont;
+    private string? _itemsLanguage;
     private FontStyle _itemsStyle;
     private IFontRasterizer? _itemsRasterizer;
     private FontFaceMetrics _metrics;
@@ -112,13 +113,15 @@ public sealed class TextGenerator
     {
         var rasterizer = Rasterizer;
         if (ReferenceEquals(_itemsFont, s.Font) && _itemsStyle == s.FontStyle && _itemsRich == s.RichText
-            && ReferenceEquals(_itemsRasterizer, rasterizer) && string.Equals(_itemsText, text, StringComparison.Ordinal)) return;
+            && ReferenceEquals(_itemsRasterizer, rasterizer) && string.Equals(_itemsText, text, StringComparison.Ordinal)
+            && string.Equals(_itemsLanguage, s.Language, StringComparison.Ordinal)) return;
         _itemsText = text;
         _itemsFont = s.Font;
+        _itemsLanguage = s.Language;
         _itemsStyle = s.FontStyle;
         _itemsRich = s.RichText;
         _itemsRasterizer = rasterizer;
-        _metrics = rasterizer.GetFaceMetrics(s.Font);
+        _metrics = rasterizer.GetFaceMetrics(s.Font.ForLanguage(s.Language));
         _parser.Parse(text, s.RichText, _chars);
         if (_items.Length < _chars.Count) _items = new Item[Math.Max(_chars.Count, _items.Length * 2)];
         _itemCount = _chars.Count;
@@ -128,32 +131,40 @@ public sealed class TextGenerator
         {
             var c = _chars[i];
             var bold = baseBold || c.Bold;
-            var face = ResolveFace(rasterizer, s.Font, c.Codepoint, bold, out var advance, out var faux);
+            var face = ResolveFace(rasterizer, s.Font, s.Language, c.Codepoint, bold, out var advance, out var faux);
             if (faux) advance += FauxBoldEm;
             _items[i] = new Item(c.Codepoint, c.SourceIndex, face, advance, c.Size, faux, baseItalic || c.Italic, c.Color, c.HasColor);
         }
     }
 
-    /// <summary>The first face along the fallback chain (bold faces for bold text) that has the character.</summary>
-    private static Font ResolveFace(IFontRasterizer rasterizer, Font font, int cp, bool bold, out float advance, out bool fauxBold)
+    /// <summary>
+    /// The first face along the fallback chain (bold faces for bold text) that has the character; at each step the
+    /// face's regional face for the language comes before the face itself.
+    /// </summary>
+    private static Font ResolveFace(IFontRasterizer rasterizer, Font font, string? language, int cp, bool bold, out float advance, out bool fauxBold)
     {
         Font? first = null;
         var firstAdvance = 0f;
         var firstFaux = false;
         for (var f = font; f is not null; f = f.Fallback)
         {
-            var face = bold && f.Bold is not null ? f.Bold : f;
-            var faux = bold && f.Bold is null;
-            if (rasterizer.TryGetAdvance(face, cp, out advance))
+            var regional = f.ForLanguage(language);
+            for (var pass = ReferenceEquals(regional, f) ? 1 : 0; pass < 2; pass++)
             {
-                fauxBold = faux;
-                return face;
-            }
-            if (first is null)
-            {
-                first = face;
-                firstAdvance = advance;
-                firstFaux = faux;
+                var step = pass == 0 ? regional : f;
+                var face = bold && step.Bold is not null ? step.Bold : step;
+                var faux = bold && step.Bold is null;
+                if (rasterizer.TryGetAdvance(face, cp, out advance))
+                {
+                    fauxBold = faux;
+                    return face;
+                }
+                if (first is null)
+                {
+                    first = face;
+                    firstAdvance = advance;
+                    firstFaux = faux;
+                }
             }
         }
         advance = firstAdvance;

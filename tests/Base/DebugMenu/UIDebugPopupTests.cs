@@ -193,6 +193,35 @@ public sealed class UIDebugPopupTests
         Assert.Equal(32766, f.Service.DebugMenuCanvas!.Transform.Find("Blocker")!.GameObject.GetComponent<Canvas>()!.SortingOrder);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void TheOpenPageListShowsEveryPageInsideItsViewport(int extraPages)
+    {
+        using var f = new DebugMenuFixture();
+        for (var i = 0; i < extraPages; i++) f.Service.AddDebugMenu(new Menu($"Page {i}", [new Menu.Item("row", (System.Action<Menu.IItem>?)null)]));
+        f.Service.ShowDebugMenu();
+        f.Settle();
+        var dropdown = f.Popups.Single().GetComponentInChildren<UIDebugDropdown>()!;
+        f.Click(dropdown);
+        f.Settle();
+        var list = dropdown.Dropdown.ListObject!;
+        var viewport = ScreenRect((RectTransform)list.Transform.Find("Viewport")!);
+        var items = list.GetComponentsInChildren<Toggle>();
+        Assert.Equal(extraPages + 1, items.Length);
+        Assert.All(items, t =>
+        {
+            var r = ScreenRect(t.RectTransform);
+            Assert.True(r.YMin >= viewport.YMin - 0.01f && r.YMax <= viewport.YMax + 0.01f, $"'{t.Name}' at {r} is cut off by the list's viewport {viewport}");
+        });
+    }
+
+    private static Rect ScreenRect(RectTransform rt)
+    {
+        var c = rt.GetWorldCorners();
+        return Rect.MinMax(c[0].X, c[0].Y, c[2].X, c[2].Y);
+    }
+
     [Fact]
     public void WithoutPagesTheChooserOffersTwoPlaceholders()
     {

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using Engine;
 using Engine.Raylib.Text;
 using Engine.UI;
@@ -92,5 +93,51 @@ public sealed class RaylibFontRasterizerTests
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
         Assert.Equal("LiberationSans-Bold", handle.Result!.Bold?.Name);
         Assert.Throws<ArgumentException>(() => Font.Builtin("Comic Sans"));
+    }
+
+    private sealed class Bitmaps : IGlyphBitmapSink
+    {
+        public readonly Dictionary<int, byte[]> Coverage = new();
+
+        public void Add(int codepoint, GlyphBitmap bitmap) => Coverage[codepoint] = bitmap.Coverage.ToArray();
+    }
+
+    [Theory]
+    [InlineData("ko", "NotoSansCJKkr-Regular", "안녕하세요 한국어 다람쥐, ★")]
+    [InlineData("zh-Hans", "NotoSansCJKsc-Regular", "简体中文 骨直关门")]
+    [InlineData("zh-Hant", "NotoSansCJKtc-Regular", "繁體中文 骨直關門")]
+    public void TextsOfALanguageAreDrawnWithTheRegionalFaceOfTheDefaultFont(string language, string face, string text)
+    {
+        using var f = new EngineFixture(contentRoot: ContentLocator.Find());
+        var r = new RaylibFontRasterizer();
+        var regional = Font.GetDefault().ForLanguage(language);
+        Assert.Equal(face, regional.Name);
+        var g = new TextGenerator(r);
+        g.Populate(text, new TextGenerationSettings(Font.GetDefault(), 20, new Rect(0, 0, 2000, 100)) { Language = language });
+        foreach (var p in g.Glyphs)
+            Assert.True(ReferenceEquals(p.Face, regional), $"'{char.ConvertFromUtf32(p.Codepoint)}' is drawn with {p.Face.Name}");
+
+        // The regional forms differ from the Japanese ones (骨 and 直 differ in all three), and the face renders them.
+        if (!language.StartsWith("zh", StringComparison.Ordinal)) return;
+        int[] cps = ['骨', '直'];
+        var jp = new Bitmaps();
+        var own = new Bitmaps();
+        r.Rasterize(Font.GetDefault(), 48, cps, jp);
+        r.Rasterize(regional, 48, cps, own);
+        foreach (var cp in cps)
+            Assert.False(jp.Coverage[cp].AsSpan().SequenceEqual(own.Coverage[cp]), $"'{char.ConvertFromUtf32(cp)}' looks the same in {face} and the Japanese face");
+        Assert.DoesNotContain(f.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
+    public void ACharacterOutsideARegionalFaceFallsBackToTheJapaneseFace()
+    {
+        using var f = new EngineFixture(contentRoot: ContentLocator.Find());
+        var g = new TextGenerator(new RaylibFontRasterizer());
+        // The Korean face leaves out hanja; the Latin developer face takes its Han from the regional face.
+        g.Populate("한日", new TextGenerationSettings(Font.GetDefault(), 20, new Rect(0, 0, 500, 100)) { Language = "ko" });
+        Assert.Equal(["NotoSansCJKkr-Regular", "NotoSansCJKjp-Regular"], g.Glyphs.ToArray().Select(p => p.Face.Name));
+        g.Populate("A中", new TextGenerationSettings(Font.Builtin("Arial.ttf"), 20, new Rect(0, 0, 500, 100)) { Language = "zh-Hant" });
+        Assert.Equal(["Arial.ttf", "NotoSansCJKtc-Regular"], g.Glyphs.ToArray().Select(p => p.Face.Name));
     }
 }

@@ -156,8 +156,8 @@ public sealed class AnimatorTests
         var root = new GameObject("Leader");
         var hips = GameObject.Create("Hips", root.Transform);
         var spine = GameObject.Create("Spine", hips.Transform);
-        var leftArm = GameObject.Create("LeftArm", spine.Transform);
-        var leftLeg = GameObject.Create("LeftLeg", hips.Transform);
+        var leftArm = GameObject.Create("LeftUpperArm", spine.Transform);
+        var leftLeg = GameObject.Create("LeftUpperLeg", hips.Transform);
         var controller = new AnimatorController().AddParameter("isDead", AnimatorControllerParameterType.Bool);
         var run = controller.AddState("Run", CharacterClips.Run());
         var dead = controller.AddState("Dead", CharacterClips.Dead());

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Engine;
 using Engine.SystemServices;
@@ -181,5 +182,54 @@ public sealed class InputFieldTests
         field.CaretPosition = 2;
         Key(f, global::Engine.Key.Delete);
         Assert.Equal("xy", field.Text);
+    }
+
+    [Fact]
+    public void ASingleLineFieldKeepsALongEntryOnOneLineAndScrollsToKeepTheCaretInView()
+    {
+        using var f = new EngineFixture();
+        var field = Build(f);
+        var text = field.TextComponent!;
+        text.Alignment = TextAnchor.MiddleLeft;
+        var view = text.RectTransform.Rect;
+        Focus(f);
+        // Sixty letters of 7 units each at size 14: 420 units in a 300-unit field.
+        Type(f, string.Concat(Enumerable.Repeat("abcdefghij", 6)));
+
+        void Shows(string when, float? caretAt, float scroll)
+        {
+            f.Tick();
+            Assert.True(text.CachedTextGenerator.Lines.Length == 1, $"{when}: {text.CachedTextGenerator.Lines.Length} lines");
+            if (caretAt is { } at)
+            {
+                var caret = field.GetComponentsInChildren<InputFieldCaret>()[0];
+                var caretX = (caret.Mesh.GetVert(0).Position.X + caret.Mesh.GetVert(2).Position.X) / 2f;
+                Assert.True(System.Math.Abs(caretX - at) <= 0.01f, $"{when}: the caret is at {caretX}, not {at}");
+            }
+            // The glyphs fill the field edge to edge, cut at its sides, the first shown one 'scroll' units in.
+            var xs = text.Mesh.AllVerts().Select(v => v.Position.X).ToList();
+            Assert.True(xs.Min() >= view.XMin - 0.01f && xs.Max() <= view.XMax + 0.01f, $"{when}: glyphs drawn from {xs.Min()} to {xs.Max()} outside {view.XMin}..{view.XMax}");
+            Assert.True(xs.Max() > view.XMax - 7f, $"{when}: the glyphs end at {xs.Max()}, short of the field's right edge {view.XMax}");
+            Assert.Equal(scroll, text.HorizontalScroll, 2);
+            // A glyph cut at a side keeps the texels of the part shown: texture width per unit is the same for every quad.
+            var verts = text.Mesh.AllVerts();
+            var ratios = Enumerable.Range(0, verts.Count / 4).Select(q => (verts[q * 4 + 2].Uv.X - verts[q * 4].Uv.X) / (verts[q * 4 + 2].Position.X - verts[q * 4].Position.X)).ToList();
+            Assert.True(ratios.Max() - ratios.Min() < ratios.Max() * 1e-3f, $"{when}: texels per unit range from {ratios.Min()} to {ratios.Max()}");
+        }
+
+        Shows("at the end", view.XMax, 120);
+        for (var i = 0; i < 30; i++) Key(f, global::Engine.Key.Left);
+        Shows("thirty letters back", view.XMin + 90, 120);
+        Key(f, global::Engine.Key.Home);
+        Shows("at the start", view.XMin, 0);
+        for (var i = 0; i < 50; i++) Key(f, global::Engine.Key.Right);
+        Shows("fifty letters in", view.XMax, 50);
+        Key(f, global::Engine.Key.Enter);
+        Assert.False(field.IsFocused);
+        Shows("after editing", null, 0);
+
+        field.LineTypeValue = InputField.LineType.MultiLineNewline;
+        f.Tick();
+        Assert.Equal(2, text.CachedTextGenerator.Lines.Length);
     }
 }

@@ -1,3 +1,5 @@
+using System;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -177,5 +179,92 @@ public sealed class LayoutTests
         Assert.Equal(new Vector4(-50, -70, 50, 0), Box(rows[0]));
         Assert.Equal(new Vector4(-50, -105, 50, -75), Box(rows[1]));
         Assert.Equal(70 + 5 + 30, content.Rect.Height);
+    }
+
+    /// <summary>A list of rows, each with a text, a wrapping text of fixed width, a nested stack and a flexible wrapping note.</summary>
+    public sealed class Board
+    {
+        public readonly RectTransform Root;
+        public readonly VerticalLayoutGroup List;
+
+        public Board()
+        {
+            var canvas = UIScene.Canvas();
+            Root = UIScene.Stretch("Board", canvas.Transform);
+            List = Root.GameObject.AddComponent<VerticalLayoutGroup>();
+            List.Spacing = 4;
+            List.ChildForceExpandHeight = false;
+            List.ChildControlHeight = true;
+            for (var i = 0; i < 4; i++) AddRow(i);
+        }
+
+        public void AddRow(int i)
+        {
+            var row = (RectTransform)GameObject.CreateUI($"Row{i}", Root).Transform;
+            var h = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            h.Spacing = 6;
+            h.Padding = new RectOffset(8, 8, 4, 4);
+            h.ChildForceExpandWidth = false;
+            h.ChildControlWidth = true;
+            h.ChildControlHeight = true;
+            GameObject.CreateUI("Label", row).AddComponent<Text>().Content = $"Row {i}";
+            var wrap = GameObject.CreateUI("Wrap", row);
+            wrap.AddComponent<Text>().Content = "short";
+            wrap.AddComponent<LayoutElement>().PreferredWidth = 60;
+            var stack = (RectTransform)GameObject.CreateUI("Stack", row).Transform;
+            stack.GameObject.AddComponent<VerticalLayoutGroup>().ChildControlHeight = true;
+            Child(stack, "Top", 30, 10);
+            Child(stack, "Bottom", 30, 10);
+            // A flexible cell whose text wraps at the width left over: its height follows its siblings' widths.
+            var note = (RectTransform)GameObject.CreateUI("Note", row).Transform;
+            var noteGroup = note.GameObject.AddComponent<VerticalLayoutGroup>();
+            noteGroup.ChildControlWidth = true;
+            noteGroup.ChildControlHeight = true;
+            note.GameObject.AddComponent<LayoutElement>().FlexibleWidth = 1;
+            GameObject.CreateUI("Text", note).AddComponent<Text>().Content = "a note of fifty characters, on one line when wide";
+        }
+    }
+
+    public static TheoryData<string, Action<Board, EngineFixture>> Changes => new()
+    {
+        { "a text grows wider", (b, _) => Find<Text>(b, "Row0/Label").Content = "A much longer label" },
+        { "a text wraps onto more lines", (b, _) => Find<Text>(b, "Row1/Wrap").Content = "a text that wraps onto several lines" },
+        { "an element in a nested group grows", (b, _) => Find<LayoutElement>(b, "Row2/Stack/Top").PreferredHeight = 50 },
+        { "a group's spacing changes", (b, _) => b.List.Spacing = 20 },
+        { "a cell is hidden", (b, _) => b.Root.Find("Row1/Stack")!.GameObject.SetActive(false) },
+        { "a row is added", (b, _) => b.AddRow(4) },
+        { "the screen is resized", (_, f) => f.Host.SetScreenSize(300, 500, 96) },
+    };
+
+    private static T Find<T>(Board b, string path) where T : Component => b.Root.Find(path)!.GameObject.GetComponent<T>()!;
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AQueuedRebuildAfterAChangePlacesEveryRectangleAsAFullRebuildDoes(string change, Action<Board, EngineFixture> apply)
+    {
+        using var f = new EngineFixture();
+        var board = new Board();
+        f.Tick();
+        var before = Snapshot(board.Root);
+        apply(board, f);
+        f.Tick();
+        var queued = Snapshot(board.Root);
+        Assert.NotEqual(before, queued);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(board.Root);
+        var full = Snapshot(board.Root);
+        Assert.True(queued == full, $"after '{change}' the queued rebuild left\n{queued}\nwhere a full rebuild puts\n{full}");
+    }
+
+    /// <summary>Every rectangle's name, size and anchored position below <paramref name="root"/>, one a line.</summary>
+    private static string Snapshot(RectTransform root)
+    {
+        var sb = new System.Text.StringBuilder();
+        void Walk(Transform t, string path)
+        {
+            if (t is RectTransform rt) sb.Append(CultureInfo.InvariantCulture, $"{path} {rt.Rect.Width:F2}x{rt.Rect.Height:F2} at {rt.AnchoredPosition.X:F2},{rt.AnchoredPosition.Y:F2}\n");
+            for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), path + "/" + t.GetChild(i).GameObject.Name);
+        }
+        Walk(root, root.GameObject.Name);
+        return sb.ToString();
     }
 }

@@ -101,6 +101,7 @@ public sealed class TextComponentTests
         ("min", t => t.ResizeTextMinSize = 3),
         ("max", t => t.ResizeTextMaxSize = 60),
         ("rich", t => t.SupportRichText = false),
+        ("language", t => t.Language = "ko"),
     }.Select(c => new object[] { c.Item1, c.Item2 });
 
     [Theory]
@@ -114,6 +115,23 @@ public sealed class TextComponentTests
         set(t);
         set(t);
         Assert.True(dirtied == 1, $"setting the {name} dirtied {dirtied} times");
+    }
+
+    [Fact]
+    public void TheDefaultLanguageRebuildsTheTextsBelowEveryCanvasOnlyWhenItChanges()
+    {
+        using var f = new EngineFixture();
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        var t = Create("text");
+        t.Transform.SetParent(canvas.Transform, false);
+        var dirtied = 0;
+        t.VerticesDirtied += () => dirtied++;
+        UIText.DefaultLanguage = "ko";
+        UIText.DefaultLanguage = "ko";
+        Assert.Equal(("ko", 1), (UIText.DefaultLanguage, dirtied));
+        UIText.DefaultLanguage = null;
+        Assert.Equal((null, 2), (UIText.DefaultLanguage, dirtied));
     }
 
     [Fact]
@@ -156,5 +174,53 @@ public sealed class TextComponentTests
         t.Font = null;
         Assert.Equal(0, t.Populate().CurrentVertCount);
         Assert.Equal(0f, t.PreferredWidth);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, false)]
+    [InlineData(1080, 1920, true)]
+    [InlineData(270, 480, false)]
+    public void AScaleChangeOfTheRootCanvasRendersGlyphsAtTheNewPixelSize(int width, int height, bool nested)
+    {
+        using var f = new EngineFixture();
+        f.Host.SetScreenSize(540, 960, 96);
+        var canvas = UIScene.Canvas();
+        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(540, 960);
+        var parent = canvas.Transform;
+        if (nested)
+        {
+            parent = GameObject.CreateUI("Popup", parent).Transform;
+            parent.GameObject.AddComponent<Canvas>().OverrideSorting = true;
+        }
+        var go = GameObject.CreateUI("Label", parent);
+        ((RectTransform)go.Transform).SizeDelta = new Vector2(200, 50);
+        var text = go.AddComponent<UIText>();
+        text.Font = TextLayoutFixture.Face;
+        text.FontSize = 20;
+        text.Content = "Ab 日本";
+        f.Tick();
+        AssertOneTexelPerPixel(text, "before the resize");
+
+        f.Host.SetScreenSize(width, height, 96);
+        f.Tick();
+        Assert.Equal(width / 540f, canvas.ScaleFactor, 3);
+        AssertOneTexelPerPixel(text, $"at {width}×{height}");
+    }
+
+    /// <summary>Each glyph quad of the text's canvas covers as many screen pixels as its atlas cell has texels.</summary>
+    private static void AssertOneTexelPerPixel(UIText text, string when)
+    {
+        var list = text.Canvas!.DrawList;
+        var verts = list.Vertices;
+        Assert.True(verts.Length == 4 * 4, $"{when}: {verts.Length} vertices drawn");
+        var atlas = list.Commands[0].Texture;
+        for (var q = 0; q < verts.Length; q += 4)
+        {
+            var screen = new Vector2(verts[q + 2].Position.X - verts[q].Position.X, verts[q + 2].Position.Y - verts[q].Position.Y);
+            var texels = new Vector2((verts[q + 2].Uv.X - verts[q].Uv.X) * atlas.Width, (verts[q + 2].Uv.Y - verts[q].Uv.Y) * atlas.Height);
+            Assert.True(Vector2.Distance(screen, texels) < 0.75f, $"{when}: glyph {q / 4} covers {screen} pixels with {texels} texels");
+        }
     }
 }

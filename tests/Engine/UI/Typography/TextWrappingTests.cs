@@ -25,6 +25,13 @@ public sealed class TextWrappingTests
     [InlineData("OK日本", 15, "OK|日|本")]
     [InlineData("한국어 텍스트", 30, "한국어|텍스트")]
     [InlineData("한국어텍스트", 40, "한국어텍|스트")]
+    [InlineData("다람쥐 쳇바퀴", 50, "다람쥐|쳇바퀴")]
+    [InlineData("안녕하세요, 여러분", 70, "안녕하세요,|여러분")]
+    [InlineData("다람쥐\u00A0쳇바퀴", 50, "다람쥐\u00A0쳇|바퀴")]
+    [InlineData("韓國한국어", 30, "韓國|한국어")]
+    [InlineData("ﾊﾝｸﾞﾙ 한국", 35, "ﾊﾝｸﾞﾙ|한국")]
+    [InlineData("简体中文简体", 30, "简体中|文简体")]
+    [InlineData("繁體中。文字", 30, "繁體|中。文|字")]
     [InlineData("日本！", 20, "日|本！")]
     public void BreaksLinesAtSpacesAndBetweenCjkCharacters(string text, float width, string expected) =>
         Assert.Equal(expected, Layout(text, width));

@@ -1,0 +1,8 @@
+namespace Zenvire.GameAnalytics;
+
+/// <summary>The progression statuses of the game-analytics SDK that the wrapper reports.</summary>
+public enum GAProgressionStatus
+{
+    Start,
+    Complete,
+}

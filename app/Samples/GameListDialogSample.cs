@@ -1,0 +1,34 @@
+using System.Threading;
+using System.Threading.Tasks;
+using Engine;
+using Zenvire.AV;
+using Zenvire.Base.Service;
+using Zenvire.HouseAds;
+using Zenvire.HouseAds.View;
+using Zenvire.Localize;
+using Zenvire.View.UI;
+
+namespace Zenvire.Desktop;
+
+/// <summary>
+/// Switches the house ads on over the shipped backend folder, starts audio, the dialog atlas and the texts, then
+/// shows the game list with its clip ad. Development builds only.
+/// </summary>
+public sealed class GameListDialogSample : Behaviour
+{
+    protected override void Start() => RunAsync(DestroyCancellationToken).Forget();
+
+    private static async Task RunAsync(CancellationToken ct)
+    {
+        if (HouseAdsSettings.Load() is { } settings) HouseAdsSettings.Use(settings with { ClipVideoAdsEnabled = true });
+        var audio = ServiceLocator.Get<AudioService>()!;
+        if (!audio.IsInitialized) await audio.InitializeAsync(null, ct);
+        var atlases = ServiceLocator.Get<SpriteAtlasService>()!;
+        if (!atlases.IsInitalized) await atlases.InitializeAsync();
+        await atlases.LoadAsync(DialogStyle.AtlasAddress, ct);
+        await ServiceLocator.Get<LocalizationService>()!.LoadLocalizedTextAsync(ServiceLocator.Get<LanguageService>()!.GetLanguage());
+        await ServiceLocator.Get<ClipVideoAdsService>()!.InitializeAsync();
+        var dialog = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<GameListDialog>(ct: ct);
+        dialog?.Show();
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Rendering;
+using EngineMaterial = Engine.Rendering.Material;
+using EngineMesh = Engine.Rendering.Mesh;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// The mesh renderers a camera sees this frame, grouped by sub-mesh and material, with the transparent ones also listed
+/// one per object from far to near (by the distance of each object's bounds centre from the eye), so blending follows
+/// depth whichever group an object belongs to. Needs no window; groups are reused between frames.
+/// </summary>
+internal sealed class VisibleMeshes
+{
+    private const int IdleFramesBeforeDrop = 300;
+
+    private readonly Dictionary<(EngineMesh, int, EngineMaterial), MeshBatch> _batches = new();
+    private readonly List<MeshBatch> _all = new();
+    private readonly List<TransparentDraw> _transparent = new();
+    private readonly List<(EngineMesh, int, EngineMaterial)> _dropScratch = new();
+    private static readonly System.Comparison<TransparentDraw> FarFirst = static (a, b) =>
+        a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order);
+
+    /// <summary>Every group; those with a zero <see cref="MeshBatch.Count"/> are not seen by the last camera collected.</summary>
+    public IReadOnlyList<MeshBatch> Batches => _all;
+
+    /// <summary>The last camera's transparent objects, farthest first; objects at the same distance keep the renderers' order.</summary>
+    public IReadOnlyList<TransparentDraw> Transparent => _transparent;
+
+    public void Collect(Camera camera)
+    {
+        foreach (var b in _all) b.Count = 0;
+        _transparent.Clear();
+        var frustum = Frustum.From(GlSpace.EngineViewProjection(camera));
+        var eye = camera.Transform.Position;
+        var renderers = MeshRenderer.AllEnabled;
+        MeshBatch? last = null;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!camera.IsLayerVisible(r.GameObject.Layer)) continue;
+            var filter = r.Filter;
+            if (filter is null) continue;
+            var mesh = filter.SharedMesh;
+            var w = r.Transform.LocalToWorldMatrix;
+            var mb = mesh.Bounds;
+            var centre = Vector3.Transform(mb.Center, w);
+            var radius = mb.Extents.Length() * MaxScale(w);
+            if (!frustum.Intersects(centre, radius)) continue;
+            var subMeshes = mesh.SubMeshCount;
+            for (var s = 0; s < subMeshes; s++)
+            {
+                var mat = r.GetSharedMaterial(s);
+                if (mat is null) continue;
+                var batch = last is not null && ReferenceEquals(last.Mesh, mesh) && last.SubMesh == s && ReferenceEquals(last.Material, mat)
+                    ? last
+                    : Find(mesh, s, mat);
+                if (mat.IsTransparent) _transparent.Add(new TransparentDraw(batch, batch.Count, Vector3.Distance(centre, eye), _transparent.Count));
+                batch.Add(w);
+                last = batch;
+            }
+        }
+        _transparent.Sort(FarFirst);
+    }
+
+    /// <summary>Forgets groups unused for a while so removed meshes and materials can be collected; returns them through <paramref name="dropped"/>.</summary>
+    public void EndFrame(List<MeshBatch> dropped)
+    {
+        _dropScratch.Clear();
+        foreach (var kv in _batches)
+        {
+            var b = kv.Value;
+            b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
+            if (b.IdleFrames > IdleFramesBeforeDrop) _dropScratch.Add(kv.Key);
+        }
+        foreach (var k in _dropScratch)
+        {
+            var b = _batches[k];
+            dropped.Add(b);
+            _all.Remove(b);
+            _batches.Remove(k);
+        }
+    }
+
+    private MeshBatch Find(EngineMesh mesh, int subMesh, EngineMaterial material)
+    {
+        if (!_batches.TryGetValue((mesh, subMesh, material), out var b))
+        {
+            b = new MeshBatch(mesh, subMesh, material);
+            _batches[(mesh, subMesh, material)] = b;
+            _all.Add(b);
+        }
+        return b;
+    }
+
+    private static float MaxScale(in Matrix4x4 w)
+    {
+        var x = new Vector3(w.M11, w.M12, w.M13).LengthSquared();
+        var y = new Vector3(w.M21, w.M22, w.M23).LengthSquared();
+        var z = new Vector3(w.M31, w.M32, w.M33).LengthSquared();
+        return System.MathF.Sqrt(System.MathF.Max(x, System.MathF.Max(y, z)));
+    }
+}

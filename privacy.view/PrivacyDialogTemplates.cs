@@ -1,0 +1,161 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Zenvire.Base;
+using Zenvire.Localize;
+using Zenvire.View.UI;
+
+namespace Zenvire.Privacy.View;
+
+/// <summary>The templates of the consent and privacy settings dialogs, in the stock dialogs' look, with their texts by key.</summary>
+public static class PrivacyDialogTemplates
+{
+    public const string GDPRDialogAddress = "Dialog/GDPRDialog";
+    public const string PrivacySettingsDialogAddress = "Dialog/PrivacySettingsDialog";
+
+    public const string ConsentTitleKey = "CONSENT_TITLE";
+    public const string ConsentMessageKey = "CONSENT_MESSAGE";
+    public const string ConsentAcceptKey = "CONSENT_ACCEPT";
+    public const string ConsentDeclineKey = "CONSENT_DECLINE";
+    public const string PrivacyPolicyKey = "FOOTER_PRIVACY_POLICY";
+    public const string SettingsTitleKey = "PRIVACY_SETTINGS_TITLE";
+    public const string SettingsMessageKey = "PRIVACY_SETTINGS_MESSAGE";
+    public const string PersonalDataKey = "PRIVACY_PERSONAL_DATA";
+    public const string DataPageKey = "PRIVACY_DATA_PAGE";
+    public const string EnginePolicyKey = "PRIVACY_ENGINE_POLICY";
+
+    /// <summary>The switch's colour when on: the family's green for a positive state.</summary>
+    public static readonly Color SwitchOnColor = new(0.22f, 0.72f, 0.43f);
+    public static readonly Color SwitchOffColor = new(0.78f, 0.81f, 0.86f);
+
+    private const float LinkHeight = 88f;
+    private const float SwitchWidth = 168f;
+    private const float SwitchHeight = 96f;
+    private const float KnobSize = 76f;
+
+    public static void Register(AssetCatalogue assets)
+    {
+        assets.RegisterPrefab(GDPRDialogAddress, parent => DialogBuilder.Activate(BuildGDPRDialog(parent)));
+        assets.RegisterPrefab(PrivacySettingsDialogAddress, parent => DialogBuilder.Activate(BuildPrivacySettingsDialog(parent)));
+    }
+
+    /// <summary>An inactive consent dialog: title, message, the policy link, then Decline and Accept; no close button.</summary>
+    public static GDPRDialog BuildGDPRDialog(Transform? parent)
+    {
+        var dialog = DialogBuilder.CreateDialog<GDPRDialog>(nameof(GDPRDialog), parent);
+        var body = dialog.Body!;
+        Localize(DialogBuilder.Title(body), ConsentTitleKey);
+        Localize(DialogBuilder.Message(body), ConsentMessageKey);
+        dialog.PrivacyPolicyButton = Link("PrivacyPolicyButton", body, PrivacyPolicyKey);
+        var row = DialogBuilder.ButtonRow(body);
+        dialog.DontConsentButton = LocalizedButton(DialogBuilder.SecondaryButton(row, string.Empty), "DontConsentButton", ConsentDeclineKey);
+        dialog.ConsentButton = LocalizedButton(DialogBuilder.PrimaryButton(row, string.Empty), "ConsentButton", ConsentAcceptKey);
+        return dialog;
+    }
+
+    /// <summary>
+    /// An inactive privacy settings dialog: title, message, the personal-data switch (authored on), the personal-data
+    /// page button, the engine vendor's policy link and the round close button.
+    /// </summary>
+    public static PrivacySettingsDialog BuildPrivacySettingsDialog(Transform? parent)
+    {
+        var dialog = DialogBuilder.CreateDialog<PrivacySettingsDialog>(nameof(PrivacySettingsDialog), parent);
+        var body = dialog.Body!;
+        dialog.CloseButton = DialogBuilder.CloseButton(body);
+        Localize(DialogBuilder.Title(body), SettingsTitleKey);
+        Localize(DialogBuilder.Message(body), SettingsMessageKey);
+        dialog.PersonalDataToggleButton = SwitchRow(body);
+        var pageRow = DialogBuilder.ButtonRow(body);
+        dialog.OptOutPageButton = LocalizedButton(DialogBuilder.SecondaryButton(pageRow, string.Empty), "OptOutPageButton", DataPageKey);
+        dialog.PrivacyPolicyButton = Link("PrivacyPolicyButton", body, EnginePolicyKey);
+        return dialog;
+    }
+
+    private static void Localize(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().Key = key;
+
+    private static Button LocalizedButton(Button button, string name, string key)
+    {
+        button.GameObject.Name = name;
+        Localize(button.GetComponentInChildren<Text>(true)!, key);
+        return button;
+    }
+
+    /// <summary>A text link in the primary colour, tall enough to tap.</summary>
+    private static SingleClickableButton Link(string name, Transform parent, string key)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var element = go.AddComponent<LayoutElement>();
+        element.MinHeight = LinkHeight;
+        element.PreferredHeight = LinkHeight;
+        go.AddComponent<InvisibleRaycastTarget>();
+        var label = GameObject.CreateUI("Label", go.Transform).AddComponent<Text>();
+        DialogBuilder.Stretch(label.RectTransform);
+        label.Font = Font.GetDefault();
+        label.FontSize = DialogStyle.MessageFontSize;
+        label.FontStyle = FontStyle.Bold;
+        label.Color = DialogStyle.PrimaryColor;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.SupportRichText = false;
+        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        label.RaycastTarget = false;
+        Localize(label, key);
+        var button = go.AddComponent<SingleClickableButton>();
+        button.TargetGraphic = label;
+        return button;
+    }
+
+    /// <summary>The personal-data row: its label on the left, an on/off switch on the right.</summary>
+    private static ToggleButton SwitchRow(Transform parent)
+    {
+        var rowGo = GameObject.CreateUI("PersonalData", parent);
+        var row = rowGo.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 28;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = true;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        rowGo.AddComponent<LayoutElement>().MinHeight = DialogStyle.ButtonHeight;
+
+        var label = DialogBuilder.Message(rowGo.Transform);
+        label.Color = DialogStyle.TitleColor;
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.GameObject.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        Localize(label, PersonalDataKey);
+
+        var switchGo = GameObject.CreateUI("PersonalDataToggleButton", rowGo.Transform);
+        var size = switchGo.AddComponent<LayoutElement>();
+        size.MinWidth = size.PreferredWidth = SwitchWidth;
+        size.MinHeight = size.PreferredHeight = SwitchHeight;
+        var toggle = switchGo.AddComponent<ToggleButton>();
+        toggle.OnButton = SwitchFace("OnButton", switchGo.Transform, SwitchOnColor, knobRight: true);
+        toggle.OffButton = SwitchFace("OffButton", switchGo.Transform, SwitchOffColor, knobRight: false);
+        // Authored on: a user who has never answered sees the switch as the stored state reads, so showing writes nothing.
+        toggle.IsOn = true;
+        return toggle;
+    }
+
+    private static SingleClickableButton SwitchFace(string name, Transform parent, Color color, bool knobRight)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        DialogBuilder.Stretch(go.RectTransform!);
+        var track = go.AddComponent<Image>();
+        track.Color = color;
+        DialogStyle.SetSprite(track, DialogStyle.ButtonSprite);
+        var knobGo = GameObject.CreateUI("Knob", go.Transform);
+        var knobRect = knobGo.RectTransform!;
+        knobRect.SetAnchors(knobRight ? AnchorPreset.MiddleRight : AnchorPreset.MiddleLeft);
+        knobRect.SetPivot(PivotPreset.MiddleCenter);
+        knobRect.SizeDelta = new Vector2(KnobSize, KnobSize);
+        var inset = (SwitchHeight - KnobSize) / 2 + KnobSize / 2;
+        knobRect.AnchoredPosition = new Vector2(knobRight ? -inset : inset, 0);
+        var knob = knobGo.AddComponent<Image>();
+        knob.Color = DialogStyle.PanelColor;
+        knob.RaycastTarget = false;
+        DialogStyle.SetSprite(knob, DialogStyle.CircleSprite);
+        knob.ImageType = Image.Type.Simple;
+        var button = go.AddComponent<SingleClickableButton>();
+        button.TargetGraphic = track;
+        return button;
+    }
+}

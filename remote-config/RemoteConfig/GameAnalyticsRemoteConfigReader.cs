@@ -1,0 +1,16 @@
+using Zenvire.Base.Service;
+using Zenvire.GameAnalytics;
+
+namespace Zenvire.RemoteConfig;
+
+/// <summary>Reads keys from the game-analytics back end, fetched from the locator at each call.</summary>
+public sealed class GameAnalyticsRemoteConfigReader : IConfigReader
+{
+    public bool GetBool(string key, bool defaultValue) => Service.GetBool(key, defaultValue);
+
+    public int GetInt(string key, int defaultValue) => Service.GetInt(key, defaultValue);
+
+    public string GetString(string key, string defaultValue) => Service.GetString(key, defaultValue);
+
+    private static GameAnalyticsRemoteConfigService Service => ServiceLocator.Get<GameAnalyticsRemoteConfigService>()!;
+}

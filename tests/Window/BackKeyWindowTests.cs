@@ -1,0 +1,32 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using Tests.App;
+using Xunit;
+using Zenvire.Desktop;
+
+namespace Tests.Window;
+
+/// <summary>Real key taps sent to the window by xdotool: each press counts once, however short.</summary>
+public sealed class BackKeyWindowTests
+{
+    [SkippableFact]
+    public async Task QuickEscapeTapsEachCountOnce()
+    {
+        DisplayRequirement.Ensure();
+        Xdotool.Require();
+        using var dir = new TempFolder();
+        var run = Task.Run(() => ZenvireProcess.Run(["--scene", BackKeySampleScene.Address, "--development", "--frames", "300", "--data-dir", dir.File("data")]));
+
+        var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
+        await Task.Delay(500);
+        // With no delay xdotool releases the key right after pressing it, well within one frame.
+        var taps = Enumerable.Repeat<string[]>(["key", "--delay", "0", "Escape", "sleep", "0.07"], 5).SelectMany(a => a);
+        Xdotool.Run(TimeSpan.FromSeconds(10), ["windowfocus", "--sync", window, .. taps]);
+
+        var r = await run;
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var presses = r.Output.Split('\n').Where(l => l.Contains(BackKeyCounter.LogPrefix)).ToArray();
+        Assert.True(presses.Length == 5, $"5 taps, {presses.Length} presses seen:\n{string.Join('\n', presses)}");
+    }
+}
