@@ -159,7 +159,10 @@ public class CryptoService : Service<CryptoService>, IDisposable
             throw new CryptographicException($"The RSA key '{name}' is not a PEM public key.");
         using var rsa = RSA.Create();
         try { rsa.ImportFromPem(pem); }
-        catch (ArgumentException e) { throw new CryptographicException($"The RSA key '{name}' does not parse as a public key.", e); }
+        catch (Exception e) when (e is ArgumentException or CryptographicException)
+        {
+            throw new CryptographicException($"The RSA key '{name}' does not parse as a public key.", e);
+        }
         return rsa.ExportParameters(includePrivateParameters: false);
     }
 

@@ -21,14 +21,15 @@ internal static class Pkcs1PublicBlock
         var m = BigInteger.ModPow(c, e, n);
         var em = new byte[k];
         var length = m.GetByteCount(isUnsigned: true);
-        if (!m.TryWriteBytes(em.AsSpan(k - length), out _, isUnsigned: true, isBigEndian: true))
-            throw new CryptographicException("The key block does not decode.");
+        _ = m.TryWriteBytes(em.AsSpan(k - length), out _, isUnsigned: true, isBigEndian: true); // m < n: it fits in k bytes
 
         // 0x00 0x01, at least eight 0xFF, 0x00, message.
         if (em[0] != 0x00 || em[1] != 0x01) throw new CryptographicException("The key block is not a PKCS#1 v1.5 type 1 block.");
         var i = 2;
         while (i < k && em[i] == 0xFF) i++;
-        if (i >= k || em[i] != 0x00 || i - 2 < 8) throw new CryptographicException("The key block has invalid PKCS#1 v1.5 padding.");
+        if (i >= k) throw new CryptographicException("The key block has no separator after its padding.");
+        if (em[i] != 0x00) throw new CryptographicException("The key block's padding holds a byte other than 0xFF.");
+        if (i - 2 < 8) throw new CryptographicException("The key block's padding is shorter than eight bytes.");
         return em.AsSpan(i + 1).ToArray();
     }
 }

@@ -263,8 +263,6 @@ public sealed class AssetCatalogue
         if (_cache.TryGetValue(key, out var e)) e.RefCount--;
     }
 
-    internal void CancelPending<T>(AssetHandle<T> handle) where T : class { }
-
     /// <summary>Reference count of a cached asset, or 0.</summary>
     public int ReferenceCount<T>(string address, string? subObjectName = null) =>
         _cache.TryGetValue(new AssetKey(address, subObjectName, typeof(T)), out var e) ? e.RefCount : 0;

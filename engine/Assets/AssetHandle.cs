@@ -74,7 +74,6 @@ public sealed class AssetHandle<T> where T : class
         if (Status == AssetStatus.Succeeded) _catalogue.ReleaseReference(Key);
         else if (Status == AssetStatus.None)
         {
-            _catalogue.CancelPending(this);
             _completed = null;
             _tcs.TrySetCanceled();
         }

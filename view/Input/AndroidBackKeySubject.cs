@@ -11,9 +11,8 @@ namespace Zenvire.View.Input;
 public sealed class AndroidBackKeySubject : IAndroidBackKeyObservable, IObserver<Unit>, IDisposable
 {
     private readonly object observerLock = new();
-    private bool isStopped;
     private bool isDisposed;
-    private Exception? lastError;
+    // Null once the subject is stopped or disposed.
     private List<AndroidBackKeySubscribe>? outObserver = new();
 
     public IDisposable Subscribe(Action onKeyDown, int priority = 0)
@@ -22,7 +21,7 @@ public sealed class AndroidBackKeySubject : IAndroidBackKeyObservable, IObserver
         lock (observerLock)
         {
             ObjectDisposedException.ThrowIf(isDisposed, this);
-            if (isStopped || outObserver is null) return Disposable.Empty;
+            if (outObserver is null) return Disposable.Empty; // stopped
             var entry = new AndroidBackKeySubscribe(onKeyDown, priority);
             // Insert after every entry of equal or lower priority, keeping the list ascending.
             var index = outObserver.Count;
@@ -36,19 +35,20 @@ public sealed class AndroidBackKeySubject : IAndroidBackKeyObservable, IObserver
     public void OnNext(Unit value)
     {
         ObjectDisposedException.ThrowIf(isDisposed, this);
-        if (isStopped) return;
         var list = outObserver;
         if (list is null || list.Count == 0) return;
         list[^1].OnNext(value);
     }
 
+    /// <summary>Ends the subject: later presses and subscriptions are ignored.</summary>
     public void OnError(Exception error)
     {
         ArgumentNullException.ThrowIfNull(error);
-        Stop(error);
+        Stop();
     }
 
-    public void OnCompleted() => Stop(null);
+    /// <inheritdoc cref="OnError(Exception)"/>
+    public void OnCompleted() => Stop();
 
     public void Dispose()
     {
@@ -59,28 +59,17 @@ public sealed class AndroidBackKeySubject : IAndroidBackKeyObservable, IObserver
         }
     }
 
-    private void Stop(Exception? error)
+    private void Stop()
     {
-        List<AndroidBackKeySubscribe>? former;
         lock (observerLock)
         {
             ObjectDisposedException.ThrowIf(isDisposed, this);
-            if (isStopped) return;
-            former = outObserver;
             outObserver = null;
-            isStopped = true;
-            if (error is not null) lastError = error;
-        }
-        if (former is null) return;
-        foreach (var observer in former)
-        {
-            if (error is null) observer.OnCompleted();
-            else observer.OnError(error);
         }
     }
 
     /// <summary>A subscriber's callback and priority.</summary>
-    public sealed class AndroidBackKeySubscribe : IObserver<Unit>
+    public sealed class AndroidBackKeySubscribe
     {
         private readonly Action onNext;
         private readonly int priority;
@@ -94,10 +83,6 @@ public sealed class AndroidBackKeySubject : IAndroidBackKeyObservable, IObserver
         public int Priority => priority;
 
         public void OnNext(Unit value) => onNext();
-
-        public void OnError(Exception error) { }
-
-        public void OnCompleted() { }
     }
 
     private sealed class Subscription : IDisposable

@@ -1,5 +1,4 @@
 using Engine;
-using R3;
 using Zenvire.Base.Service;
 
 namespace Zenvire.View.Input;
@@ -22,7 +21,6 @@ public sealed class TouchBlockService : ComponentService<TouchBlockService>
         if (Live(globalBlocker) is null)
         {
             var go = GameObject.CreateUI("GlobalTouchBlocker", Transform);
-            go.OnDestroyAsObservable().Subscribe(this, static (_, self) => self.globalBlocker = null);
             globalBlocker = go.AddComponent<TouchBlocker>();
         }
         globalBlocker!.Block();
@@ -35,7 +33,6 @@ public sealed class TouchBlockService : ComponentService<TouchBlockService>
         if (Live(localBlocker) is null)
         {
             var go = GameObject.CreateUI("LocalTouchBlocker");
-            go.OnDestroyAsObservable().Subscribe(this, static (_, self) => self.localBlocker = null);
             localBlocker = go.AddComponent<TouchBlocker>();
         }
         localBlocker!.Block();

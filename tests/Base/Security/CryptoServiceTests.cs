@@ -78,16 +78,32 @@ public sealed class CryptoServiceTests : IDisposable
         var plain = aes.DecryptCbc(record.AsSpan(0, l - 21), iv, PaddingMode.PKCS7);
         Assert.Equal(128, plain.Length);
         Assert.Equal(Bytes(10), plain[..10]);
+        Assert.Contains(plain[10..], b => b != 0); // the padding is random, not zeros
     }
 
     [Fact]
-    public void EncryptionsDifferButBothOpen()
+    public void EachRecordGetsItsOwnVectorAndCiphertext()
     {
-        var a = Crypto.EncryptWithinDevice(Bytes(4));
-        var b = Crypto.EncryptWithinDevice(Bytes(4));
-        Assert.NotEqual(a, b);
-        Assert.Equal(Bytes(4), Crypto.DecryptWithinDevice(a));
-        Assert.Equal(Bytes(4), Crypto.DecryptWithinDevice(b));
+        // 128 bytes get no random padding, so only a fresh vector (which also changes the key) tells the records apart.
+        var records = Enumerable.Range(0, 8).Select(_ => Crypto.EncryptWithinDevice(Bytes(128))).ToArray();
+        var ivs = records.Select(r => Convert.ToHexString(r, r.Length - 19, 16)).ToArray();
+        var ciphers = records.Select(r => Convert.ToHexString(r, 0, r.Length - 21)).ToArray();
+        var before = records.Select(r => Convert.ToHexString(r, r.Length - 21, 2)).ToArray();
+        var after = records.Select(r => Convert.ToHexString(r, r.Length - 3, 2)).ToArray();
+        Assert.Equal(8, ivs.Distinct().Count());
+        Assert.Equal(8, ciphers.Distinct().Count());
+        Assert.True(before.Distinct().Count() > 1 && after.Distinct().Count() > 1, "the fillers around the vector are random");
+        Assert.All(records, r => Assert.Equal(Bytes(128), Crypto.DecryptWithinDevice(r)));
+    }
+
+    [Fact]
+    public void ALongDeviceIdentifierStillBindsTheRecord()
+    {
+        device.Id = new string('d', 300);
+        var record = Crypto.EncryptWithinDevice(Bytes(20));
+        Assert.Equal(Bytes(20), Crypto.DecryptWithinDevice(record));
+        device.Id = new string('d', 299) + "e";
+        Assert.NotEqual(Bytes(20), Crypto.DecryptWithinDevice(record));
     }
 
     [Fact]
@@ -146,11 +162,33 @@ public sealed class CryptoServiceTests : IDisposable
     [Fact]
     public void HybridRecordOpensWithTheRegisteredKey()
     {
+        // The first call names its key and vector (another than the settings' one): the keys load all the same.
         var plain = Encoding.UTF8.GetBytes("hello hybrid");
+        var otherIv = Iv.Select(b => (byte)(b ^ 0x33)).ToArray();
+        Assert.Equal(plain, Crypto.DecryptHybridCipher(HybridRecordMaker.Make(TestKey.Value, plain, otherIv), "key_0", otherIv));
         var record = HybridRecordMaker.Make(TestKey.Value, plain, Iv);
         Assert.Equal(plain, Crypto.DecryptHybridCipher(record, "", null));
         Assert.Equal(plain, Crypto.DecryptHybridCipher(record, "key_0", Iv));
         Assert.Empty(Crypto.DecryptHybridCipher(record, "key_9", null));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KeysInEitherPublicKeyFormatOpenRecordsByName(bool pkcs1)
+    {
+        // Without a default key name only a named key opens a record.
+        SecuritySettings.Use(new SecuritySettingsRecord
+        {
+            HybridCipherIV = Convert.ToBase64String(Iv),
+            RSAPublicKeys = new Dictionary<string, string>
+            {
+                ["key_0"] = pkcs1 ? TestKey.Value.ExportRSAPublicKeyPem() : TestKey.Value.ExportSubjectPublicKeyInfoPem(),
+            },
+        });
+        var record = HybridRecordMaker.Make(TestKey.Value, Bytes(30), Iv);
+        Assert.Empty(Crypto.DecryptHybridCipher(record, "", null));
+        Assert.Equal(Bytes(30), Crypto.DecryptHybridCipher(record, "key_0", null));
     }
 
     [Fact]
@@ -176,15 +214,77 @@ public sealed class CryptoServiceTests : IDisposable
         Assert.ThrowsAny<CryptographicException>(() => Crypto.DecryptHybridCipher(record, "", null));
     }
 
+    /// <summary>Key blocks that each break one rule only, so each check is the one that refuses its block.</summary>
+    private static readonly Dictionary<string, Func<RSAParameters, byte[]>> DamagedBlocks = new()
+    {
+        ["one byte short"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 8))[1..],
+        ["the largest value under the modulus"] = p => Sealed(p, MinusOne(p.Modulus!)),
+        ["above the modulus"] = p => Enumerable.Repeat((byte)0xFF, p.Modulus!.Length).ToArray(),
+        ["a non-zero first byte"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 8, first: 0x01)),
+        ["block type 2"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 8, type: 0x02)),
+        ["padding to the end"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, p.Modulus!.Length - 2)),
+        ["a stray byte after the padding"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 8, separator: 0x07)),
+        ["seven padding bytes"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 7)),
+    };
+
+    private static byte[] Sealed(RSAParameters p, byte[] em) => HybridRecordMaker.PrivateBlock(p, em);
+
+    private static byte[] MinusOne(byte[] bigEndian)
+    {
+        var v = (byte[])bigEndian.Clone();
+        for (var i = v.Length - 1; i >= 0 && v[i]-- == 0; i--) { }
+        return v;
+    }
+
+    // The test key is made per run, so the cases name their damage and the test builds the block.
+    [Theory]
+    [InlineData("one byte short", "does not match the key length")]
+    [InlineData("the largest value under the modulus", "not a PKCS#1 v1.5 type 1 block")]
+    [InlineData("above the modulus", "out of range for the key")]
+    [InlineData("a non-zero first byte", "not a PKCS#1 v1.5 type 1 block")]
+    [InlineData("block type 2", "not a PKCS#1 v1.5 type 1 block")]
+    [InlineData("padding to the end", "no separator after its padding")]
+    [InlineData("a stray byte after the padding", "a byte other than 0xFF")]
+    [InlineData("seven padding bytes", "shorter than eight bytes")]
+    public void KeyBlockIsRefusedForItsOneFault(string damage, string reason)
+    {
+        var block = DamagedBlocks[damage](TestKey.Value.ExportParameters(includePrivateParameters: true));
+        var key = TestKey.Value.ExportParameters(includePrivateParameters: false);
+        var e = Assert.ThrowsAny<CryptographicException>(() => Pkcs1PublicBlock.Open(key, block));
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{damage}: {e.Message}");
+    }
+
     [Fact]
-    public void PrivateKeyInTheSettingsIsRefused()
+    public void KeyBlockWithTheShortestPaddingOpens()
+    {
+        var p = TestKey.Value.ExportParameters(includePrivateParameters: true);
+        var em = HybridRecordMaker.Block(p.Modulus!.Length, 8);
+        var opened = Pkcs1PublicBlock.Open(TestKey.Value.ExportParameters(includePrivateParameters: false), HybridRecordMaker.PrivateBlock(p, em));
+        Assert.Equal(em[11..], opened);
+    }
+
+    private static readonly Dictionary<string, Func<string>> DamagedKeyTexts = new()
+    {
+        ["a private key"] = () => TestKey.Value.ExportPkcs8PrivateKeyPem(),
+        ["an RSA private key"] = () => TestKey.Value.ExportRSAPrivateKeyPem(),
+        ["no PEM at all"] = () => "MIIBIjANBgkqhkiG9w0BAQEFAAOCAQ8AMIIBCgKCAQEA",
+        ["a public key label over other bytes"] = () => "-----BEGIN PUBLIC KEY-----\nAAECAwQFBgcICQ==\n-----END PUBLIC KEY-----",
+    };
+
+    [Theory]
+    [InlineData("a private key", "is not a PEM public key")]
+    [InlineData("an RSA private key", "is not a PEM public key")]
+    [InlineData("no PEM at all", "is not a PEM public key")]
+    [InlineData("a public key label over other bytes", "does not parse as a public key")]
+    public void DamagedKeyInTheSettingsIsRefusedByName(string damage, string reason)
     {
         SecuritySettings.Use(new SecuritySettingsRecord
         {
-            RSAPublicKeys = new Dictionary<string, string> { ["key_0"] = TestKey.Value.ExportPkcs8PrivateKeyPem() },
-            DefaultRSAKeyName = "key_0",
+            RSAPublicKeys = new Dictionary<string, string> { ["key_7"] = DamagedKeyTexts[damage]() },
+            DefaultRSAKeyName = "key_7",
         });
-        Assert.ThrowsAny<CryptographicException>(() => Crypto.InitializeRSA());
+        var e = Assert.ThrowsAny<CryptographicException>(() => Crypto.InitializeRSA());
+        Assert.True(e.Message.Contains("'key_7' " + reason, StringComparison.Ordinal), $"{damage}: {e.Message}");
     }
 }
 

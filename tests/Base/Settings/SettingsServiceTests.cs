@@ -67,6 +67,37 @@ public sealed class SettingsServiceTests : IDisposable
         Assert.Equal(2, S.GetInt(SettingsKey.GDPRStatus, 0));
     }
 
+    public static TheoryData<SettingsKey, object> KeyValues => new()
+    {
+        { SettingsKey.VibrationEnabled, true },
+        { SettingsKey.NotificationEnabled, true },
+        { SettingsKey.Agreement, true },
+        { SettingsKey.BgmVolume, 0.25f },
+        { SettingsKey.SeVolume, 0.75f },
+        { SettingsKey.GDPRStatus, 3 },
+        { SettingsKey.LatestReviewedVersion, 40 },
+        { SettingsKey.LatestReviewRequestTime, 500 },
+        { SettingsKey.Language, "ja" },
+        { SettingsKey.Locale, "JP" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyValues))]
+    public void EveryKeyKeepsAValueOfItsOwnTypeOnly(SettingsKey key, object value)
+    {
+        // A value of another type is refused first, so what reads back is the value of the key's own type.
+        if (value is int) S.SetBool(key, true);
+        else S.SetInt(key, 77);
+        switch (value)
+        {
+            case bool b: S.SetBool(key, b); Assert.Equal(b, S.GetBool(key, false)); break;
+            case int i: S.SetInt(key, i); Assert.Equal(i, S.GetInt(key, 0)); break;
+            case float v: S.Set(key, v, typeof(float)); Assert.Equal(v, S.Get(key, 1f, key.GetValueType())); break;
+            case string t: S.SetString(key, t); Assert.Equal(t, S.GetString(key, "")); break;
+        }
+        Assert.Equal(value.GetType(), key.GetValueType());
+    }
+
     public static TheoryData<object, object> RoundTrips => new()
     {
         { -123456, 0 },

@@ -107,21 +107,34 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void YoyoSequencesPlayBackwards()
+    public void YoyoSequencesPlayBackwardsAndRunCallbacksOnlyGoingForwards()
     {
         using var f = TweenTestObjects.Host();
         float a = 0, b = 0;
+        var calls = 0;
+        var completions = 0;
         Tween.Sequence()
             .Append(Linear(() => a, x => a = x))
+            .AppendCallback(() => calls++)
             .Append(Linear(() => b, x => b = x))
-            .SetLoops(2, LoopType.Yoyo);
+            .SetLoops(3, LoopType.Yoyo)
+            .OnComplete(() => completions++);
 
-        f.Tick(2.5f); // local 1.5
-        Assert.Equal((1f, 0.5f), (a, b));
-        f.Tick(1f); // local 0.5
-        Assert.Equal((0.5f, 0f), (a, b));
-        f.Tick(1f);
-        Assert.Equal((0f, 0f), (a, b));
+        // Every half second: forwards over 0..2, backwards over 2..4, forwards again over 4..6.
+        var expected = new (float a, float b, int calls)[]
+        {
+            (0.5f, 0, 0), (1, 0, 1), (1, 0.5f, 1), (1, 1, 1),
+            (1, 0.5f, 1), (1, 0, 1), (0.5f, 0, 1), (0, 0, 1),
+            (0.5f, 0, 1), (1, 0, 2), (1, 0.5f, 2), (1, 1, 2),
+        };
+        var seen = new List<(float, float, int)>();
+        foreach (var _ in expected)
+        {
+            f.Tick(0.5f);
+            seen.Add((a, b, calls));
+        }
+        Assert.Equal(expected, seen);
+        Assert.Equal(1, completions);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -11,31 +12,47 @@ namespace Tests.Engine.Tweening;
 public sealed class TweenerTests
 {
     [Fact]
-    public void EachValueTypeIsHalfwayAtHalfTime()
+    public void EachValueTypeFollowsItsStartAndEndThroughTheCycle()
     {
+        // Non-zero starts and quarter steps: a lerp with its ends swapped, or one that ignores the start, agrees with the
+        // right one only at the middle or from zero.
         using var f = TweenTestObjects.Host();
-        float fl = 0; int i = 0; var v2 = Vector2.Zero; var v3 = Vector3.Zero; var c = Color.Black; var q = Quaternion.Identity;
+        float fl = 2; int i = -9; var v2 = new Vector2(1, 1); var v3 = new Vector3(1, 2, 3);
+        var c = new Color(0.2f, 0.4f, 0.6f, 1f); var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6);
         Tween.To(() => fl, x => fl = x, 10f, 1f).SetEase(Ease.Linear);
-        Tween.To(() => i, x => i = x, 5, 1f).SetEase(Ease.Linear);
-        Tween.To(() => v2, x => v2 = x, new Vector2(2, 4), 1f).SetEase(Ease.Linear);
-        Tween.To(() => v3, x => v3 = x, new Vector3(2, 4, 6), 1f).SetEase(Ease.Linear);
-        Tween.To(() => c, x => c = x, Color.White, 1f).SetEase(Ease.Linear);
+        Tween.To(() => i, x => i = x, 1, 1f).SetEase(Ease.Linear);
+        Tween.To(() => v2, x => v2 = x, new Vector2(3, 5), 1f).SetEase(Ease.Linear);
+        Tween.To(() => v3, x => v3 = x, new Vector3(5, 6, 7), 1f).SetEase(Ease.Linear);
+        Tween.To(() => c, x => c = x, new Color(0.6f, 0.8f, 1f, 0f), 1f).SetEase(Ease.Linear);
         Tween.To(() => q, x => q = x, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), 1f).SetEase(Ease.Linear);
 
-        f.Tick(0.5f);
+        // int: -6.5 and -1.5 round away from zero (not to even, not towards zero).
+        var steps = new (float fl, int i, Vector2 v2, Vector3 v3, Color c, float degrees)[]
+        {
+            (4f, -7, new Vector2(1.5f, 2f), new Vector3(2, 3, 4), new Color(0.3f, 0.5f, 0.7f, 0.75f), 45f),
+            (6f, -4, new Vector2(2f, 3f), new Vector3(3, 4, 5), new Color(0.4f, 0.6f, 0.8f, 0.5f), 60f),
+            (8f, -2, new Vector2(2.5f, 4f), new Vector3(4, 5, 6), new Color(0.5f, 0.7f, 0.9f, 0.25f), 75f),
+        };
+        foreach (var e in steps)
+        {
+            f.Tick(0.25f);
+            Assert.Equal(e.fl, fl, 1e-4f);
+            Assert.Equal(e.i, i);
+            Assert.True(Vector2.Distance(e.v2, v2) < 1e-5f, $"{v2}, expected {e.v2}");
+            Assert.True(Vector3.Distance(e.v3, v3) < 1e-5f, $"{v3}, expected {e.v3}");
+            Assert.Equal(e.c.R, c.R, 1e-5f);
+            Assert.Equal(e.c.G, c.G, 1e-5f);
+            Assert.Equal(e.c.B, c.B, 1e-5f);
+            Assert.Equal(e.c.A, c.A, 1e-5f);
+            var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, e.degrees * MathF.PI / 180f);
+            Assert.True(MathF.Abs(Quaternion.Dot(expected, q)) > 0.99999f, $"slerp gave {q}, expected {e.degrees} degrees");
+        }
 
-        Assert.Equal(5f, fl, 1e-4f);
-        Assert.Equal(3, i); // 2.5 rounds away from zero
-        Assert.Equal(new Vector2(1, 2), v2);
-        Assert.Equal(new Vector3(1, 2, 3), v3);
-        Assert.Equal(0.5f, c.G, 1e-4f);
-        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
-        Assert.True(MathF.Abs(Quaternion.Dot(expected, q)) > 0.99999f, $"slerp gave {q}");
-
-        f.Tick(0.5f);
+        f.Tick(0.25f);
         Assert.Equal(10f, fl);
-        Assert.Equal(5, i);
-        Assert.Equal(Color.White, c);
+        Assert.Equal(1, i);
+        Assert.Equal(new Vector2(3, 5), v2);
+        Assert.Equal(new Vector3(5, 6, 7), v3);
     }
 
     [Fact]
@@ -349,6 +366,69 @@ public sealed class TweenerTests
         Assert.Equal(2, completions);
     }
 
+    [Theory]
+    [InlineData(true, new[] { 0f, 0f, 2.5f, 5f, 7.5f, 10f })]
+    [InlineData(false, new[] { 2.5f, 5f, 7.5f, 10f, 10f, 10f })]
+    public void RestartWaitsForTheDelayAgainOnlyWhenAsked(bool includeDelay, float[] quarters)
+    {
+        using var f = TweenTestObjects.Host();
+        var cube = TweenTestObjects.Cube(4f);
+        var starts = 0;
+        var completions = 0;
+        var t = cube.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).SetAutoKill(false)
+            .OnStart(() => starts++).OnComplete(() => completions++);
+        f.Tick(0.75f);
+        cube.LocalPosition = System.Numerics.Vector3.Zero; // moved while playing: a restart still starts from the value read at the start
+        f.Tick(1f);
+        Assert.Equal(1, completions);
+
+        t.Restart(includeDelay);
+
+        Assert.Equal(4f, cube.X());
+        Assert.True(t.IsPlaying);
+        var expected = quarters.Select(q => 4f + 0.6f * q).ToArray();
+        var seen = new List<float>();
+        for (var i = 0; i < quarters.Length; i++)
+        {
+            f.Tick(0.25f);
+            seen.Add(cube.X());
+        }
+        Assert.Equal(expected, seen, (a, b) => MathF.Abs(a - b) < 1e-4f);
+        Assert.Equal(2, completions);
+        Assert.Equal(1, starts);
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    public void KillFromInsideTheCompletionCallbackEndsOnceAtTheEnd(bool completeOnKill, bool autoKill, bool byComplete)
+    {
+        using var f = TweenTestObjects.Host();
+        float v = 0;
+        var calls = new List<string>();
+        Tweener<float> t = null!;
+        t = Tween.To(() => v, x => v = x, 10f, 1f).SetAutoKill(autoKill)
+            .OnComplete(() => { calls.Add("complete"); t.Kill(completeOnKill); })
+            .OnKill(() => calls.Add("kill"));
+        var task = t.AsTask();
+        f.Tick(0.5f);
+
+        if (byComplete) t.Complete();
+        else f.Tick(0.5f);
+
+        Assert.Equal(10f, v);
+        Assert.Equal(["complete", "kill"], calls);
+        Assert.False(t.IsActive);
+        Assert.True(task.IsCompletedSuccessfully);
+        f.Tick(0.5f);
+        Assert.Equal(["complete", "kill"], calls);
+        Assert.Equal(0, TweenRunner.Current!.TweenCount);
+    }
+
     [Fact]
     public void KillByTargetKillsOnlyThatTargetsTweens()
     {
@@ -409,24 +489,39 @@ public sealed class TweenerTests
         Assert.Throws<NotSupportedException>(() => TweenSettings.Recycling = true);
     }
 
-    [Fact]
-    public void LocalRotateTakesTheShortWayUnlessRelative()
+    public static TheoryData<string, Vector3, Vector3, RotateMode, bool, float[]> Rotations => new()
     {
+        // Angles of the turning axis at a quarter, half, three quarters and the end of a linear second.
+        { "up across 0", new Vector3(0, 350, 0), new Vector3(0, 10, 0), RotateMode.Fast, false, [355, 360, 365, 370] },
+        { "down across 0", new Vector3(0, 10, 0), new Vector3(0, 350, 0), RotateMode.Fast, false, [5, 0, -5, -10] },
+        { "three quarters is a quarter back", new Vector3(0, 0, 0), new Vector3(0, 270, 0), RotateMode.Fast, false, [-22.5f, -45, -67.5f, -90] },
+        { "half a turn up stays up", new Vector3(0, 0, 0), new Vector3(0, 180, 0), RotateMode.Fast, false, [45, 90, 135, 180] },
+        { "half a turn down stays down", new Vector3(0, 0, 0), new Vector3(0, -180, 0), RotateMode.Fast, false, [-45, -90, -135, -180] },
+        { "on X", new Vector3(350, 0, 0), new Vector3(10, 0, 0), RotateMode.Fast, false, [355, 360, 365, 370] },
+        { "on Z across 180", new Vector3(0, 0, 170), new Vector3(0, 0, -170), RotateMode.Fast, false, [175, 180, 185, 190] },
+        { "beyond 360 turns the long way", new Vector3(0, 0, 0), new Vector3(0, 270, 0), RotateMode.FastBeyond360, false, [67.5f, 135, 202.5f, 270] },
+        { "relative turns the full amount", new Vector3(0, 0, 0), new Vector3(0, 360, 0), RotateMode.Fast, true, [90, 180, 270, 360] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rotations))]
+    public void LocalRotateTakesTheShortWayUnlessRelativeOrBeyond360(string path, Vector3 start, Vector3 end, RotateMode mode, bool relative, float[] angles)
+    {
+        // Sampled at every quarter: a path a whole turn too long, or the other way round, passes the same orientation
+        // halfway and at the end.
         using var f = TweenTestObjects.Host();
-        var a = TweenTestObjects.Cube();
-        var b = TweenTestObjects.Cube();
-        a.LocalEulerAngles = new Vector3(0, 350, 0);
-        a.TweenLocalRotate(new Vector3(0, 10, 0), 1f).SetEase(Ease.Linear);
-        b.TweenLocalRotate(new Vector3(0, 360, 0), 1f).SetEase(Ease.Linear).SetRelative();
+        var cube = TweenTestObjects.Cube();
+        cube.LocalEulerAngles = start;
+        cube.TweenLocalRotate(end, 1f, mode).SetEase(Ease.Linear).SetRelative(relative);
+        var axis = end - start == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(new Vector3(end.X != start.X ? 1 : 0, end.Y != start.Y ? 1 : 0, end.Z != start.Z ? 1 : 0));
 
-        f.Tick(0.5f);
-
-        Assert.Equal(0f, Wrap(a.LocalEulerAngles.Y), 1e-3f);
-        Assert.Equal(180f, MathF.Abs(Wrap(b.LocalEulerAngles.Y)), 1e-3f);
-        f.Tick(0.5f);
-        Assert.Equal(10f, Wrap(a.LocalEulerAngles.Y), 1e-3f);
-
-        static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
+        foreach (var angle in angles)
+        {
+            f.Tick(0.25f);
+            var expected = MathUtil.FromEulerDegrees(start * (Vector3.One - axis) + axis * angle);
+            Assert.True(MathF.Abs(Quaternion.Dot(expected, cube.LocalRotation)) > 0.99999f,
+                $"{path}: {cube.LocalEulerAngles} where {angle} degrees was expected");
+        }
     }
 
     [Fact]

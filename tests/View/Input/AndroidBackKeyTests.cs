@@ -77,11 +77,12 @@ public sealed class AndroidBackKeyTests
         subject.Subscribe(() => heard++);
         if (byError) subject.OnError(new InvalidOperationException());
         else subject.OnCompleted();
-        subject.OnCompleted();
         subject.OnNext(Unit.Default);
         var late = subject.Subscribe(() => heard++);
         subject.OnNext(Unit.Default);
         late.Dispose();
+        subject.OnCompleted();
+        subject.OnError(new InvalidOperationException());
         Assert.Equal(0, heard);
     }
 

@@ -113,36 +113,43 @@ public sealed class GestureRecognizerTests
     }
 
     /// <summary>
-    /// Finger 1 of two (at 400,500 and 600,500) moves twice by the step, once under the threshold and once over it;
+    /// One finger of two (at 400,500 and 600,500) moves twice by the step, once under the threshold and once over it;
     /// the report then carries the last step's movement: the midpoint's for a two-finger drag, the change of the
-    /// span for a pinch, and for a rotation the signed angle from the new span back to the old one.
+    /// span for a pinch, and for a rotation the signed angle from the new span back to the old one. Moving the first
+    /// finger the opposite way changes the span as moving the second one does.
     /// </summary>
     [Theory]
-    [InlineData(GestureType.Pinch, 12f, 0f, 0f, 0f, 12f)]
-    [InlineData(GestureType.Pinch, -12f, 0f, 0f, 0f, -12f)]
-    [InlineData(GestureType.Rotation, 0f, 12f, 0f, 0f, -3.4091f)]
-    [InlineData(GestureType.Rotation, 0f, -12f, 0f, 0f, 3.4091f)]
-    [InlineData(GestureType.DuoDrag, 30f, 0f, 15f, 0f, 0f)]
-    [InlineData(GestureType.DuoDrag, 0f, -30f, 0f, -15f, 0f)]
+    [InlineData(GestureType.Pinch, 1, 12f, 0f, 0f, 0f, 12f)]
+    [InlineData(GestureType.Pinch, 1, -12f, 0f, 0f, 0f, -12f)]
+    [InlineData(GestureType.Pinch, 0, -12f, 0f, 0f, 0f, 12f)]
+    [InlineData(GestureType.Rotation, 1, 0f, 12f, 0f, 0f, -3.4091f)]
+    [InlineData(GestureType.Rotation, 1, 0f, -12f, 0f, 0f, 3.4091f)]
+    [InlineData(GestureType.Rotation, 0, 0f, -12f, 0f, 0f, -3.4091f)]
+    [InlineData(GestureType.DuoDrag, 1, 30f, 0f, 15f, 0f, 0f)]
+    [InlineData(GestureType.DuoDrag, 1, 0f, -30f, 0f, -15f, 0f)]
+    [InlineData(GestureType.DuoDrag, 0, 0f, 30f, 0f, 15f, 0f)]
     public void TwoFingerMovesAreRecognisedPastTheirThresholdsAndReportTheirMovement(
-        GestureType gesture, float stepX, float stepY, float vectorX, float vectorY, float value)
+        GestureType gesture, int finger, float stepX, float stepY, float vectorX, float vectorY, float value)
     {
         using var f = new Fixture(gesture);
-        f.Down(0, new Vector2(400, 500));
-        f.Down(1, new Vector2(600, 500));
+        Vector2[] at = [new Vector2(400, 500), new Vector2(600, 500)];
+        f.Down(0, at[0]);
+        f.Down(1, at[1]);
         var step = new Vector2(stepX, stepY);
-        f.Drag(1, new Vector2(600, 500) + step, step);
+        f.Drag(finger, at[finger] + step, step);
         Assert.Empty(f.Log);
         Assert.Empty(f.Moves);
-        f.Drag(1, new Vector2(600, 500) + 2 * step, step);
+        at[finger] += 2 * step;
+        f.Drag(finger, at[finger], step);
         Assert.Equal(["began " + gesture], f.Log);
         var report = Assert.Single(f.Moves);
         Assert.Equal(gesture, report.Gesture);
         Assert.Equal(vectorX, report.DeltaVector2.X, 3);
         Assert.Equal(vectorY, report.DeltaVector2.Y, 3);
         Assert.Equal(value, report.DeltaFloat, 3);
-        Assert.Equal([new Vector2(400, 500), new Vector2(600, 500) + 2 * step], System.Array.ConvertAll(report.Touches, t => t.Position));
-        Assert.Equal(step, report.Touches[1].Delta);
+        Assert.Equal(at, System.Array.ConvertAll(report.Touches, t => t.Position));
+        Assert.Equal(step, report.Touches[finger].Delta);
+        Assert.Equal(Vector2.Zero, report.Touches[1 - finger].Delta);
     }
 
     [Fact]

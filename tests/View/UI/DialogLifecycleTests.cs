@@ -143,7 +143,9 @@ public sealed class DialogLifecycleTests
         dialog.AssetsLoader = loader;
         dialog.AutoDestroyOnClosed = false;
         var loadedEvents = 0;
+        var unloadedEvents = 0;
         dialog.OnAssetsLoadedAsObservable().Subscribe(_ => loadedEvents++);
+        dialog.OnAssetsUnloadedAsObservable().Subscribe(_ => unloadedEvents++);
         Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
         Assert.True(f.Run(dialog.CloseAsync(DialogCompletionTiming.ClosingFinished)));
         Assert.False(dialog.IsDestroyed);
@@ -152,7 +154,8 @@ public sealed class DialogLifecycleTests
         Assert.Equal((1, 1, 0), (loader.Loads, loadedEvents, loader.Unloads));
         dialog.DestroySelf();
         f.Frames(1);
-        Assert.Equal(1, loader.Unloads);
+        Assert.Equal((1, 1), (loader.Unloads, unloadedEvents));
+        Assert.False(dialog.IsAssetsLoaded);
     }
 
     [Fact]
@@ -160,12 +163,14 @@ public sealed class DialogLifecycleTests
     {
         using var f = new DialogFixture();
         var dialog = f.Load<MessageDialog>()!;
-        dialog.AssetsLoader = new CountingAssetsLoader { Failure = new InvalidOperationException("no icon") };
+        var loader = new CountingAssetsLoader { Failure = new InvalidOperationException("no icon") };
+        dialog.AssetsLoader = loader;
         var show = dialog.ShowAsync(DialogCompletionTiming.ShowingFinished);
         var e = Assert.Throws<InvalidOperationException>(() => f.Run(show));
         Assert.Equal("no icon", e.Message);
         f.Seconds(0.5f);
         Assert.True(dialog.IsDestroyed);
+        Assert.Equal(0, loader.Unloads); // nothing was loaded, so nothing is given back
         Assert.Null(f.Handler!.Background);
         Assert.NotNull(f.Load<MessageDialog>());
     }

@@ -13,13 +13,14 @@ namespace Tests.View.UI;
 public sealed class DialogStackingTests
 {
     [Theory]
-    [InlineData(9999, 0)]
-    [InlineData(500, 50)]
-    [InlineData(9999, -300)]
-    public void StackedDialogsTakeSortingOrdersAndBackKeyPrioritiesFromTheirLevelAndPlace(int baseOrder, int basePriority)
+    [InlineData(9999, 0, null)]
+    [InlineData(500, 50, "Dialogs")]
+    [InlineData(9999, -300, "Dialogs")]
+    public void StackedDialogsTakeSortingOrdersAndBackKeyPrioritiesFromTheirLevelAndPlace(int baseOrder, int basePriority, string? layer)
     {
         using var f = new DialogFixture();
-        f.UseTestMaster(new DefaultDialogMaster.DialogSettings(0, baseOrder, basePriority, new Color(0, 0, 0, 100f / 255f), 0.4f));
+        var layerId = layer is null ? 0 : SortingLayer.Add(layer);
+        f.UseTestMaster(new DefaultDialogMaster.DialogSettings(layerId, baseOrder, basePriority, new Color(0, 0, 0, 100f / 255f), 0.4f));
         // Each step: the dialog and its place above the master's sorting order and back-key priority.
         (Func<Dialog> Open, int Place)[] steps =
         [
@@ -29,15 +30,26 @@ public sealed class DialogStackingTests
             (f.Open<WarningTestDialog>, 100),
             (f.Open<CriticalTestDialog>, 200),
         ];
+        Dialog? top = null;
         foreach (var (open, place) in steps)
         {
-            var dialog = open();
+            var dialog = top = open();
             dialog.IsAndroidBackKeyEnabled = false;
             var order = baseOrder + 1 + place;
             Assert.Equal(order, dialog.SortingOrder);
             Assert.Equal(basePriority + place, f.TopBackKeyPriority(basePriority + place));
             Assert.Equal(order - 1, f.Handler!.Background!.GetComponent<Canvas>()!.SortingOrder);
+            Assert.Equal(layerId, dialog.SortingLayerID);
+            Assert.Equal(layer ?? "Default", dialog.Canvas!.SortingLayerName);
+            Assert.Equal(layer ?? "Default", f.Handler.Background.GetComponent<Canvas>()!.SortingLayerName);
             Assert.True(dialog.IsShowing, "a dialog with the back key disabled swallowed the key but must stay open");
+        }
+
+        // A layer that does not exist draws the dialog on the default one.
+        foreach (var missing in new[] { -1, SortingLayer.Layers.Count })
+        {
+            top!.SortingLayerID = missing;
+            Assert.Equal("Default", top.Canvas!.SortingLayerName);
         }
     }
 
@@ -97,6 +109,10 @@ public sealed class DialogStackingTests
         Assert.Equal(second.Transform.GetSiblingIndex() - 1, background.Transform.GetSiblingIndex());
         Assert.Equal(100f / 255f, background.Color.A, 3);
         Assert.NotNull(background.GetComponent<GraphicRaycaster>());
+        Assert.True(background.GetComponent<Canvas>()!.OverrideSorting, "the background must sort by its own order, between the dialogs");
+        var corners = background.RectTransform.GetWorldCorners();
+        var screen = ((RectTransform)f.RootCanvas).GetWorldCorners();
+        Assert.Equal((screen[0], screen[2]), (corners[0], corners[2])); // covers the whole canvas
 
         second.Close();
         f.Seconds(0.4f);

@@ -247,14 +247,18 @@ public sealed class StandardDialogTests
         }
     }
 
-    [Fact]
-    public void ScrollableBodyMayGrowToNineTenthsOfALandscapeScreen()
+    /// <summary>The body may grow to a share of the screen's height, in canvas units: on a screen of another size than the canvas's reference, the canvas scale tells them apart.</summary>
+    [Theory]
+    [InlineData(1920, 1080, 0.9f)]
+    [InlineData(540, 960, 0.6f)]
+    [InlineData(2160, 3840, 0.6f)]
+    public void ScrollableBodyMayGrowToItsShareOfTheScreenInCanvasUnits(int width, int height, float share)
     {
         using var f = new DialogFixture();
-        f.Host.SetScreenSize(1920, 1080, 420f);
+        f.Host.SetScreenSize(width, height, 420f);
         f.Frames(2);
         var dialog = f.Load<ScrollableMessageDialog>()!;
         var canvasScale = f.RootCanvas.GetComponent<Canvas>()!.ScaleFactor;
-        Assert.Equal(0.9f * 1080 / canvasScale, dialog.BodyMaxHeight, 1);
+        Assert.Equal(share * height / canvasScale, dialog.BodyMaxHeight, 1);
     }
 }

@@ -127,7 +127,7 @@ public sealed class ObjectGraphSerializerTests
         return ms.ToArray();
     }
 
-    private const byte NullTag = 0, ArrayTag = 3, ObjectTag = 4, ObjectKind = 3;
+    private const byte NullTag = 0, ArrayTag = 3, ObjectTag = 4, ArrayKind = 2, ObjectKind = 3;
 
     /// <summary>An object[] header declaring <paramref name="count"/> elements.</summary>
     private static void ObjectArray(System.IO.BinaryWriter w, int id, int count)
@@ -167,6 +167,56 @@ public sealed class ObjectGraphSerializerTests
     public void AStreamAtTheElementBudgetReadsWhole() =>
         Assert.Equal(10, ((int[])ObjectGraphSerializer.Deserialize(ObjectGraphSerializer.Serialize(new int[10], Registry()), Registry(), maxElements: 10)!).Length);
 
+    /// <summary>One-element object arrays nested <paramref name="levels"/> deep around a null.</summary>
+    private static object?[] Nested(int levels)
+    {
+        object?[] v = [null];
+        for (var i = 1; i < levels; i++) v = [v];
+        return v;
+    }
+
+    /// <summary>An empty array whose element type is object with <paramref name="ranks"/> array ranks around it.</summary>
+    private static byte[] DeepElementType(int ranks) => Stream(w =>
+    {
+        w.Write(ArrayTag);
+        w.Write(0);
+        for (var i = 0; i < ranks; i++) w.Write(ArrayKind);
+        w.Write(ObjectKind);
+        w.Write(0);
+    });
+
+    public static TheoryData<string, byte[], string> OnePastTheDepthLimit() => new()
+    {
+        // 257 arrays put the null inside them one level past the 256 allowed.
+        { "values", Stream(w => { for (var i = 0; i < 257; i++) ObjectArray(w, i, 1); w.Write(NullTag); }), "The object graph is nested too deeply" },
+        { "an element type", DeepElementType(257), "The element type is nested too deeply" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnePastTheDepthLimit))]
+    public void NestingOnePastTheDepthLimitIsRefused(string deep, byte[] bytes, string reason)
+    {
+        var e = Assert.Throws<ObjectGraphFormatException>(() => ObjectGraphSerializer.Deserialize(bytes, Registry()));
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{deep}: {e.Message}");
+    }
+
+    [Fact]
+    public void NestingAtTheDepthLimitReadsAndOneDeeperIsNotWritten()
+    {
+        var read = ObjectGraphSerializer.Deserialize(ObjectGraphSerializer.Serialize(Nested(256), Registry()), Registry());
+        var levels = 0;
+        for (var v = read; v is object?[] a; v = a[0]) levels++;
+        Assert.Equal(256, levels);
+
+        var type = ObjectGraphSerializer.Deserialize(DeepElementType(256), Registry())!.GetType().GetElementType()!;
+        var ranks = 0;
+        for (; type.IsArray; type = type.GetElementType()!) ranks++;
+        Assert.Equal(256, ranks);
+
+        var e = Assert.Throws<InvalidOperationException>(() => ObjectGraphSerializer.Serialize(Nested(257), Registry()));
+        Assert.Contains("nested too deeply", e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ValueThatDoesNotFitItsFieldIsAFormatFailure()
     {
@@ -176,11 +226,56 @@ public sealed class ObjectGraphSerializerTests
         Assert.Throws<ObjectGraphFormatException>(() => ObjectGraphSerializer.Deserialize(bytes, Registry()));
     }
 
+    public abstract class AbstractNode
+    {
+        public int Value;
+    }
+
+    public sealed class Marker : global::Engine.Component { }
+
+    public class WithCount
+    {
+        private int count = 1;
+        public int Count => count;
+    }
+
+    public sealed class ShadowsCount : WithCount
+    {
+        private int count = 2;
+        public int Own => count;
+    }
+
+    public sealed class NeedsAValue(int value)
+    {
+        public int Value = value;
+    }
+
+    // Every type here but the last has a parameterless constructor (or needs none), so only the kind check refuses it.
+    public static TheoryData<Type, string> Refused => new()
+    {
+        { typeof(AbstractNode), "cannot be registered" },
+        { typeof(System.Collections.Generic.List<>), "cannot be registered" },
+        { typeof(int), "cannot be registered" },
+        { typeof(Marker), "cannot be registered" },
+        { typeof(Func<int>), "cannot be registered" },
+        { typeof(global::Engine.GameObject), "cannot be registered" },
+        { typeof(IDisposable), "cannot be registered" },
+        { typeof(string), "cannot be registered" },
+        { typeof(int[]), "cannot be registered" },
+        { typeof(int).MakePointerType(), "cannot be registered" },
+        { typeof(int).MakeByRefType(), "cannot be registered" },
+        { typeof(NeedsAValue), "needs a parameterless constructor" },
+        { typeof(ShadowsCount), "has two fields named count" },
+    };
+
     [Theory]
-    [InlineData(typeof(Func<int>))]
-    [InlineData(typeof(global::Engine.GameObject))]
-    [InlineData(typeof(IDisposable))]
-    [InlineData(typeof(string))]
-    public void RegistryRefusesTypesThatCannotBeGraphNodes(Type type) =>
-        Assert.Throws<ArgumentException>(() => new SerializableTypeRegistry().Register(type));
+    [MemberData(nameof(Refused))]
+    public void RegistryRefusesTypesThatCannotBeGraphNodes(Type type, string reason)
+    {
+        var registry = new SerializableTypeRegistry();
+        var e = Assert.Throws<ArgumentException>(() => registry.Register(type));
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+        Assert.False(registry.IsRegistered(type));
+        Assert.Null(registry.Find(SerializableTypeRegistry.NameOf(type)));
+    }
 }
