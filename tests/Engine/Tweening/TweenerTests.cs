@@ -353,17 +353,36 @@ public sealed class TweenerTests
         var cube = TweenTestObjects.Cube();
         var completions = 0;
         var t = cube.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(() => completions++);
+        var firstRun = t.AsTask();
         f.Tick(1f);
         Assert.True(t.IsComplete);
         Assert.True(t.IsActive);
         Assert.False(t.IsPlaying);
 
+        Assert.True(firstRun.IsCompleted);
+
         t.Restart();
+        var secondRun = t.AsTask();
+        Assert.False(secondRun.IsCompleted, "a restarted tween is running again");
         Assert.Equal(0f, cube.X());
         f.Tick(0.5f);
         Assert.Equal(5f, cube.X(), 1e-5f);
         f.Tick(0.5f);
         Assert.Equal(2, completions);
+        Assert.True(secondRun.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void AZeroDurationTweenSetsTheEndValueAtOnceAndCompletes()
+    {
+        using var f = TweenTestObjects.Host();
+        float v = 2;
+        var completions = 0;
+        var t = Tween.To(() => v, x => v = x, 5f, 0f).OnComplete(() => completions++);
+        f.Tick(0.1f);
+        Assert.Equal(5f, v);
+        Assert.Equal(1, completions);
+        Assert.False(t.IsActive);
     }
 
     [Theory]
