@@ -20,6 +20,9 @@ public class AgreementDialog : Dialog, IAppIconTextureApplier
     /// <summary>The application icon; hidden until a texture is applied.</summary>
     [field: SerializeField] public RawImage? IconImage { get; set; }
 
+    /// <summary>The box the icon sits in, shown with it; without one the icon's own object is shown.</summary>
+    [field: SerializeField] public GameObject? IconFrame { get; set; }
+
     [field: SerializeField] public Button? ConsentButton { get; set; }
 
     [field: SerializeField] public Button? TermsOfServiceButton { get; set; }
@@ -58,6 +61,7 @@ public class AgreementDialog : Dialog, IAppIconTextureApplier
         if (texture is null || IconImage is null) return;
         IconImage.Texture = texture;
         IconImage.GameObject.SetActive(true);
+        IconFrame?.SetActive(true);
     }
 
     protected override void Awake()

@@ -58,6 +58,7 @@ public static class GameFrameworkDialogTemplates
         iconImage.RaycastTarget = false;
         icon.SetActive(false);
         dialog.IconImage = iconImage;
+        dialog.IconFrame = icon;
         Localize(DialogBuilder.Title(body), AgreementTitleKey);
         Localize(DialogBuilder.Message(body), AgreementMessageKey);
         var links = DialogBuilder.ButtonRow(body);
