@@ -42,7 +42,7 @@ public static class GameFrameworkDialogTemplates
 
     /// <summary>
     /// An inactive agreement dialog: the application icon (hidden until one is loaded), title, message, the
-    /// terms-of-service and privacy-policy links side by side, and the consent button; no close button.
+    /// terms-of-service and privacy-policy links one above the other, and the consent button; no close button.
     /// </summary>
     public static AgreementDialog BuildAgreementDialog(Transform? parent)
     {
@@ -61,12 +61,15 @@ public static class GameFrameworkDialogTemplates
         dialog.IconFrame = icon;
         Localize(DialogBuilder.Title(body), AgreementTitleKey);
         Localize(DialogBuilder.Message(body), AgreementMessageKey);
-        var links = DialogBuilder.ButtonRow(body);
-        links.GameObject.Name = "Links";
-        var height = links.GetComponent<LayoutElement>()!;
-        height.MinHeight = height.PreferredHeight = LinkHeight;
-        dialog.TermsOfServiceButton = Link("TermsOfServiceButton", links, TermsOfServiceKey);
-        dialog.PrivacyPolicyButton = Link("PrivacyPolicyButton", links, PrivacyPolicyKey);
+        // One link per line: side by side, the longer captions of some languages would not fit.
+        var links = GameObject.CreateUI("Links", body);
+        var column = links.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        dialog.TermsOfServiceButton = Link("TermsOfServiceButton", links.Transform, TermsOfServiceKey);
+        dialog.PrivacyPolicyButton = Link("PrivacyPolicyButton", links.Transform, PrivacyPolicyKey);
         var row = DialogBuilder.ButtonRow(body);
         var consent = DialogBuilder.PrimaryButton(row, string.Empty);
         consent.GameObject.Name = "ConsentButton";
@@ -155,6 +158,8 @@ public static class GameFrameworkDialogTemplates
     private static SingleClickableButton Link(string name, Transform parent, string key)
     {
         var go = GameObject.CreateUI(name, parent);
+        var element = go.AddComponent<LayoutElement>();
+        element.MinHeight = element.PreferredHeight = LinkHeight;
         go.AddComponent<InvisibleRaycastTarget>();
         var label = GameObject.CreateUI("Label", go.Transform).AddComponent<Text>();
         DialogBuilder.Stretch(label.RectTransform);
