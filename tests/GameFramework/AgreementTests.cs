@@ -103,7 +103,7 @@ public sealed class AgreementTests
             Assert.Equal(agreed, next.IsCompletedSuccessfully);
             if (!agreed) EngineObject.Destroy(GameFrameworkDialogFixture.Find<AgreementDialog>()!.GameObject);
             Finish(f, next);
-            Assert.False(Agreement.Canceled == agreed);
+            Assert.Equal(!agreed, Agreement.Canceled);
         }
         finally { Restore(); }
     }
