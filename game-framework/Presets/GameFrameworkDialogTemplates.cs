@@ -29,6 +29,12 @@ public static class GameFrameworkDialogTemplates
 
     private const float LinkHeight = 88f;
 
+    public const string AppQuitDialogAddress = "Dialog/AppQuitDialog";
+    public const string AppQuitTitleKey = "QUIT_TITLE";
+    public const string AppQuitMessageKey = "QUIT_MESSAGE";
+    public const string OkKey = "COMMON_OK";
+    public const string CancelKey = "COMMON_CANCEL";
+
     public const string NetworkErrorTitleKey = "NETWORK_ERROR_TITLE";
     public const string NetworkErrorMessageKey = "NETWORK_ERROR_MESSAGE";
     public const string NetworkErrorRetryKey = "NETWORK_ERROR_RETRY";
@@ -38,6 +44,7 @@ public static class GameFrameworkDialogTemplates
         assets.RegisterPrefab(NetworkErrorDialogAddress, parent => DialogBuilder.Activate(BuildNetworkErrorDialog(parent)));
         assets.RegisterPrefab(ShareDialogAddress, parent => DialogBuilder.Activate(BuildShareDialog(parent)));
         assets.RegisterPrefab(AgreementDialogAddress, parent => DialogBuilder.Activate(BuildAgreementDialog(parent)));
+        assets.RegisterPrefab(AppQuitDialogAddress, parent => DialogBuilder.Activate(BuildAppQuitDialog(parent)));
     }
 
     /// <summary>
@@ -75,6 +82,17 @@ public static class GameFrameworkDialogTemplates
         consent.GameObject.Name = "ConsentButton";
         Localize(consent.GetComponentInChildren<Text>(true)!, AgreementConsentKey);
         dialog.ConsentButton = consent;
+        return dialog;
+    }
+
+    /// <summary>An inactive quit question: title, message, Cancel to the left of OK, all in the current language.</summary>
+    public static AppQuitDialog BuildAppQuitDialog(Transform? parent)
+    {
+        var dialog = StandardDialogTemplates.BuildOkCancelDialog<AppQuitDialog>(parent, string.Empty, string.Empty);
+        Localize(dialog.TitleText!, AppQuitTitleKey);
+        Localize(dialog.MessageText!, AppQuitMessageKey);
+        Localize(dialog.OkButton!.GetComponentInChildren<Text>(true)!, OkKey);
+        Localize(dialog.CancelButton!.GetComponentInChildren<Text>(true)!, CancelKey);
         return dialog;
     }
 
