@@ -164,7 +164,7 @@ public sealed class DesktopLocalNotifications : ILocalNotificationModule, IDispo
             var text = await state.ReadAsync();
             earlier = text is null ? new() : Read(state, text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Debug.LogWarning($"[LocalNotifications] {FileName} could not be read ({e.Message}); it is kept aside and the schedule starts empty.");
             state.SetAside();
