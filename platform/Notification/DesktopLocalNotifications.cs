@@ -111,6 +111,7 @@ public sealed class DesktopLocalNotifications : ILocalNotificationModule, IDispo
         if (overlay.IsShowing) return;
         var next = notices.Dequeue();
         overlay.Show(Application.ProductName, next.Text);
+        Debug.Log("Notification: " + next.Text);
         Noticed?.Invoke(next);
     }
 

@@ -12,13 +12,14 @@ public sealed class LocalNotificationNoticeOverlay : Behaviour
     public const int SortingOrder = 32002;
     public const float ShownSeconds = 4f;
     public const float SlideSeconds = 0.3f;
-    public const float CardHeight = 200f;
+    public const float CardHeight = 236f;
     private const float TopMargin = 72f;
 
     private RectTransform? card;
     private CanvasGroup? group;
     private Text? title;
     private Text? message;
+    private Text? initial;
     private Sequence? motion;
 
     /// <summary>Creates the toast, hidden, in the persistent area.</summary>
@@ -42,6 +43,7 @@ public sealed class LocalNotificationNoticeOverlay : Behaviour
     {
         if (card is null || group is null || title is null || message is null || IsDestroyed) return;
         title.Content = appName;
+        if (initial is not null) initial.Content = appName.Length > 0 ? char.ToUpperInvariant(appName[0]).ToString() : string.Empty;
         message.Content = text;
         motion?.Kill();
         IsShowing = true;
@@ -83,18 +85,34 @@ public sealed class LocalNotificationNoticeOverlay : Behaviour
         image.RaycastTarget = false;
         DialogStyle.SetSprite(image, DialogStyle.PanelSprite);
 
-        var accent = GameObject.CreateUI("Accent", go.Transform).AddComponent<Image>();
+        var accent = GameObject.CreateUI("Icon", go.Transform).AddComponent<Image>();
         var accentRect = accent.RectTransform;
         accentRect.AnchorMin = accentRect.AnchorMax = new Vector2(0f, 0.5f);
-        accentRect.Pivot = new Vector2(0f, 0.5f);
-        accentRect.SizeDelta = new Vector2(96, 96);
-        accentRect.AnchoredPosition = new Vector2(40, 0);
+        accentRect.Pivot = new Vector2(0.5f, 0.5f);
+        accentRect.SizeDelta = new Vector2(100, 100);
+        accentRect.AnchoredPosition = new Vector2(90, 0);
         accent.Color = DialogStyle.PrimaryColor;
         accent.RaycastTarget = false;
         DialogStyle.SetSprite(accent, DialogStyle.CircleSprite);
+        initial = GameObject.CreateUI("Initial", accent.Transform).AddComponent<Text>();
+        var initialRect = initial.RectTransform;
+        initialRect.AnchorMin = Vector2.Zero;
+        initialRect.AnchorMax = Vector2.One;
+        initialRect.SizeDelta = Vector2.Zero;
+        initial.Font = Font.GetDefault();
+        initial.FontSize = 56;
+        initial.FontStyle = FontStyle.Bold;
+        initial.Color = DialogStyle.PrimaryTextColor;
+        initial.Alignment = TextAnchor.MiddleCenter;
+        initial.RaycastTarget = false;
 
-        title = Label(go.Transform, "Title", 34, FontStyle.Bold, DialogStyle.MessageColor, new Vector2(0f, 0.56f), new Vector2(1f, 0.92f));
-        message = Label(go.Transform, "Message", 40, FontStyle.Normal, DialogStyle.TitleColor, new Vector2(0f, 0.1f), new Vector2(1f, 0.6f));
+        title = Label(go.Transform, "Title", 32, FontStyle.Bold, DialogStyle.MessageColor, new Vector2(0f, 0.66f), new Vector2(1f, 0.92f));
+        message = Label(go.Transform, "Message", 38, FontStyle.Normal, DialogStyle.TitleColor, new Vector2(0f, 0.08f), new Vector2(1f, 0.66f));
+        message.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        message.ResizeTextForBestFit = true;
+        message.ResizeTextMinSize = 24;
+        message.ResizeTextMaxSize = 38;
+        message.Alignment = TextAnchor.UpperLeft;
     }
 
     private static Text Label(Transform parent, string name, int size, FontStyle style, Color color, Vector2 min, Vector2 max)
