@@ -174,6 +174,20 @@ public sealed class DesktopLocalNotificationsTests : IDisposable
         Assert.DoesNotContain(scheduler.Scheduled, n => n.Text == "n" + DesktopLocalNotifications.MaxScheduled);
     }
 
+    [Fact]
+    public void TheDeveloperPageListsTheScheduleInLocalTimeThenTheShown()
+    {
+        var scheduler = Load();
+        Assert.Equal("Nothing is scheduled.", LocalNotificationsDebugPage.Describe(scheduler, TimeZoneInfo.Utc).Trim());
+        scheduler.RegisterChannel(LocalNotificationServiceImplAndroid.Channel);
+        scheduler.SendNotification(Notification(0, "Now"));
+        scheduler.SendNotification(Notification(7200, "Later"));
+        f.Engine.Tick();
+        var zone = TimeZoneInfo.CreateCustomTimeZone("Plus 9", TimeSpan.FromHours(9), "Plus 9", "Plus 9");
+        Assert.Equal(["Scheduled:", "2026-06-01 23:00:00 +09:00  Later", "Shown:", "2026-06-01 21:00:00 +09:00  Now"],
+            LocalNotificationsDebugPage.Describe(scheduler, zone).Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
     private DesktopLocalNotifications Load()
     {
         module = new DesktopLocalNotifications(StateFileOf(), f.Engine.Host);
