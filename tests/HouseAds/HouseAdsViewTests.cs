@@ -66,6 +66,35 @@ public sealed class HouseAdsViewTests
         Assert.Empty(f.Engine.Urls.Opened);
     }
 
+    [Theory]
+    [InlineData("https://play.example/store/apps/details?id=a", true)]
+    [InlineData("http://play.example/a", true)]
+    [InlineData("mailto:someone@example.com", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("intent://scan/#Intent;scheme=zxing;end", false)]
+    [InlineData("//play.example/a", false)]
+    [InlineData("", false)]
+    public void ATapOpensTheStorePageOnlyWhenItIsAWebAddress(string storeUrl, bool opened)
+    {
+        using var f = new HouseAdsFixture();
+        f.CopyShippedApp("ferrowind");
+        f.WriteBackend("settings/test.json", $$"""{ "ads": [ { "app_id": "ferrowind", "weight": 1, "platform": { "android": { "store_url": "{{storeUrl}}" } }, "clip_videos": [ { "video": "ferrowind_play", "frame": "" } ] } ] }""");
+        f.Await(HouseAdsFixture.Service.InitializeAsync());
+        var go = GameObject.CreateUI("ad");
+        go.RectTransform!.SizeDelta = new System.Numerics.Vector2(340, 360);
+        var view = go.AddComponent<ClipVideoAdsView>();
+        for (var i = 0; i < 300 && view.AdsInfo is null; i++)
+        {
+            System.Threading.Thread.Sleep(2);
+            f.Engine.Tick();
+        }
+        Assert.NotNull(view.AdsInfo);
+        if (!opened) f.Log.Expect(LogType.Warning, "not an http or https URL");
+        view.OnClick();
+        Assert.Equal(opened ? [storeUrl] : [], f.Engine.Urls.Opened.Select(u => u.OriginalString));
+    }
+
     public static TheoryData<GameTitle[], GameTitle[], int> Titles => new()
     {
         // enabled titles, icons in layout order, icons expected on show
