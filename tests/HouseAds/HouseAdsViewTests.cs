@@ -25,20 +25,28 @@ public sealed class HouseAdsViewTests
     }
 
     [Fact]
-    public void AShowStillPendingWhenTheViewIsClearedDrawsNothing()
+    public void AShowStillPendingWhenTheViewIsClearedDrawsNothingAndCountsNoImpression()
     {
         using var f = new HouseAdsFixture();
         f.CopyShippedApp("ferrowind");
-        f.WriteBackend("settings/test.json", """{ "ads": [ { "app_id": "ferrowind", "app_name": "Ferrowind", "weight": 1, "clip_videos": [ { "video": "ferrowind_play", "frame": "frame.png" } ] } ] }""");
+        f.WriteBackend("settings/test.json", """{ "ads": [ { "app_id": "ferrowind", "app_name": "Ferrowind", "weight": 1, "platform": { "android": { "tracking_impression": "https://t.example/imp" } }, "clip_videos": [ { "video": "ferrowind_play", "frame": "frame.png" } ] } ] }""");
         f.Await(HouseAdsFixture.Service.InitializeAsync());
         var go = GameObject.CreateUI("ad");
         go.RectTransform!.SizeDelta = new System.Numerics.Vector2(340, 360);
         var view = go.AddComponent<ClipVideoAdsView>();
+        Assert.Equal(2, view.Transform.ChildCount);
         view.Clear();
-        for (var i = 0; i < 200 && view.Transform.ChildCount > 0; i++) f.Engine.Tick();
-        f.Engine.Frames(120);
+
+        // The clip loads off the main thread: give the pending show real time to end.
+        Assert.True(f.Await(HouseAdsFixture.Service.PrepareAsync()));
+        for (var i = 0; i < 100; i++)
+        {
+            System.Threading.Thread.Sleep(2);
+            f.Engine.Tick();
+        }
         Assert.Null(view.AdsInfo);
         Assert.Equal(0, view.Transform.ChildCount);
+        Assert.Empty(f.Sent);
     }
 
     [Fact]
