@@ -74,6 +74,29 @@ public sealed class HouseAdsViewTests
         Assert.Empty(f.Engine.Urls.Opened);
     }
 
+    [Fact]
+    public void AClipWithoutAFrameFillsTheViewWithoutALabel()
+    {
+        using var f = new HouseAdsFixture();
+        f.CopyShippedApp("ferrowind");
+        f.WriteBackend("settings/test.json", """{ "ads": [ { "app_id": "ferrowind", "app_name": "Ferrowind", "weight": 1, "clip_videos": [ { "video": "ferrowind_play", "frame": "" } ] } ] }""");
+        f.Await(HouseAdsFixture.Service.InitializeAsync());
+        var go = GameObject.CreateUI("ad");
+        go.RectTransform!.SizeDelta = new System.Numerics.Vector2(340, 360);
+        var view = go.AddComponent<ClipVideoAdsView>();
+        for (var i = 0; i < 300 && view.AdsInfo is null; i++)
+        {
+            System.Threading.Thread.Sleep(2);
+            f.Engine.Tick();
+        }
+        Assert.Equal("ferrowind", view.AdsInfo?.AppID);
+        Assert.Equal(["frame", "video"], Enumerable.Range(0, go.Transform.ChildCount).Select(i => go.Transform.GetChild(i).GameObject.Name));
+        Assert.Equal(System.Numerics.Vector3.Zero, go.Transform.GetChild(0).LocalScale);
+        var video = go.Transform.GetChild(1);
+        Assert.Equal(System.Numerics.Vector3.One, video.LocalScale);
+        Assert.Equal((System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero), (video.GameObject.RectTransform!.OffsetMin, video.GameObject.RectTransform.OffsetMax));
+    }
+
     [Theory]
     [InlineData("https://play.example/store/apps/details?id=a", true)]
     [InlineData("http://play.example/a", true)]
