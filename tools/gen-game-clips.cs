@@ -39,13 +39,14 @@ var writer = new ImageWriter();
 if (frameImage)
 {
     // A coloured border open at the top, where the clip covers the upper 320 px flush with the edge; the app's
-    // name sits on the pale band below the clip.
+    // name sits on the pale band below the clip. The top row stays clear so that filtering at the bottom edge,
+    // which wraps to it, draws no line below the card.
     var card = new Canvas(width, height);
     card.Fill(0x000000, 0);
-    card.RoundRect(0, 0, width, height, 28, accent);
-    card.PixelRect(0, 0, width, 40, accent);
-    card.RoundRect(10, 0, width - 20, height - 7, 20, Mix(accent, 0xFFFFFF, 0.82f));
-    card.PixelRect(10, 0, width - 20, 40, Mix(accent, 0xFFFFFF, 0.82f));
+    card.RoundRect(0, 1, width, height - 1, 28, accent);
+    card.PixelRect(0, 1, width, 40, accent);
+    card.RoundRect(10, 1, width - 20, height - 8, 20, Mix(accent, 0xFFFFFF, 0.82f));
+    card.PixelRect(10, 1, width - 20, 40, Mix(accent, 0xFFFFFF, 0.82f));
     Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(args[1]))!);
     using var file = File.Create(args[1]);
     writer.WritePng(card.Pixels, width, height, ColorComponents.RedGreenBlueAlpha, file);
