@@ -17,6 +17,7 @@ public sealed class GameFrameworkDialogSample : Behaviour
         NetworkError,
         Share,
         Agreement,
+        AppQuit,
     }
 
     public Preset Shows { get; set; }
@@ -44,6 +45,12 @@ public sealed class GameFrameworkDialogSample : Behaviour
             AgreementSettings.Enabled = true;
             await ServiceLocator.Get<GFDialogService>()!.ShowTermOfUseDialogIfNeededAsync();
             Engine.Debug.Log($"The terms of use are agreed: {!ServiceLocator.Get<AgreementService>()!.Needed()}.");
+            return;
+        }
+        if (preset == Preset.AppQuit)
+        {
+            Application.Quitting += static () => Engine.Debug.Log($"Quitting at frame {Time.FrameCount}.");
+            await ServiceLocator.Get<GFDialogService>()!.ShowAppQuitDialogAsync();
             return;
         }
         var texts = ServiceLocator.Get<LocalizationService>()!;
