@@ -5,7 +5,6 @@ using System.Threading.Tasks;
 using Zenvire.Base.Service;
 using Zenvire.Privacy;
 using Zenvire.Privacy.View;
-using Zenvire.RemoteConfig;
 using Zenvire.View.UI;
 
 namespace Zenvire.GameFramework;
@@ -44,10 +43,12 @@ public sealed class GFDialogService : Service<GFDialogService>
 
     /// <summary>
     /// When the remote configuration blocks offline play and the network cannot be reached, shows the network-error
-    /// dialog until it can; finishes at once otherwise, and quietly when the dialog cannot be loaded.
+    /// dialog until it can; finishes at once otherwise, also while the developer switch that removes ads is on, and
+    /// quietly when the dialog cannot be loaded.
     /// </summary>
     public async Task ShowNetworkErrorDialogIfOffline()
     {
+        if (ServiceLocator.Get<GFAdsService>()?.RemoveAds == true) return;
         if (!IsBlockOfflinePlay() || NetworkErrorDialog.IsConnected()) return;
         var dialog = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<NetworkErrorDialog>();
         if (dialog is null || dialog.IsDestroyed) return;
@@ -92,6 +93,5 @@ public sealed class GFDialogService : Service<GFDialogService>
         return false;
     }
 
-    private static bool IsBlockOfflinePlay() =>
-        ServiceLocator.Get<RemoteConfigService>()?.GetBool(RemoteConfigSettings.ZVCore.Keys.BlockOffline) ?? true;
+    private static bool IsBlockOfflinePlay() => ServiceLocator.Get<GFRemoteConfigService>()?.IsBlockOfflinePlay() ?? true;
 }
