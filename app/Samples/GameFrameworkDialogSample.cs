@@ -18,6 +18,7 @@ public sealed class GameFrameworkDialogSample : Behaviour
         NetworkError,
         Share,
         UserSettings,
+        Agreement,
     }
 
     public Preset Shows { get; set; }
@@ -44,6 +45,14 @@ public sealed class GameFrameworkDialogSample : Behaviour
             await atlases.LoadAsync(LocalizeDialogTemplates.LocaleAtlasAddress, ct);
             var settings = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<UserSettingsDialog>(ct: ct);
             settings?.Show();
+            return;
+        }
+        if (preset == Preset.Agreement)
+        {
+            // The application asks nothing by default: the sample switches the question on to show it.
+            AgreementSettings.Enabled = true;
+            await ServiceLocator.Get<GFDialogService>()!.ShowTermOfUseDialogIfNeededAsync();
+            Engine.Debug.Log($"The terms of use are agreed: {!ServiceLocator.Get<AgreementService>()!.Needed()}.");
             return;
         }
         var texts = ServiceLocator.Get<LocalizationService>()!;

@@ -30,6 +30,7 @@ public static class SampleScenes
         [GameFrameworkDialogSampleScene.NetworkErrorAddress] = GameFrameworkDialogSampleScene.BuildNetworkError,
         [GameFrameworkDialogSampleScene.ShareAddress] = GameFrameworkDialogSampleScene.BuildShare,
         [GameFrameworkDialogSampleScene.UserSettingsAddress] = GameFrameworkDialogSampleScene.BuildUserSettings,
+        [GameFrameworkDialogSampleScene.AgreementAddress] = GameFrameworkDialogSampleScene.BuildAgreement,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
     };
