@@ -1,7 +1,7 @@
 using System;
 using System.Linq;
-using Tests.Localize;
 using Tests.Base;
+using Tests.Localize;
 using Xunit;
 using Zenvire.Base.Service;
 using Zenvire.GameFramework;
