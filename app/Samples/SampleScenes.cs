@@ -31,6 +31,7 @@ public static class SampleScenes
         [GameFrameworkDialogSampleScene.ShareAddress] = GameFrameworkDialogSampleScene.BuildShare,
         [GameFrameworkDialogSampleScene.UserSettingsAddress] = GameFrameworkDialogSampleScene.BuildUserSettings,
         [GameFrameworkDialogSampleScene.AgreementAddress] = GameFrameworkDialogSampleScene.BuildAgreement,
+        [LocalNotificationSampleScene.Address] = LocalNotificationSampleScene.Build,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
     };
