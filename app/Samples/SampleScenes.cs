@@ -29,6 +29,7 @@ public static class SampleScenes
         [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,
         [GameFrameworkDialogSampleScene.NetworkErrorAddress] = GameFrameworkDialogSampleScene.BuildNetworkError,
         [GameFrameworkDialogSampleScene.ShareAddress] = GameFrameworkDialogSampleScene.BuildShare,
+        [GameFrameworkDialogSampleScene.UserSettingsAddress] = GameFrameworkDialogSampleScene.BuildUserSettings,
         [GameFrameworkDialogSampleScene.AgreementAddress] = GameFrameworkDialogSampleScene.BuildAgreement,
         [GameFrameworkDialogSampleScene.AppQuitAddress] = GameFrameworkDialogSampleScene.BuildAppQuit,
         [LocalNotificationSampleScene.Address] = LocalNotificationSampleScene.Build,
