@@ -61,6 +61,18 @@ public sealed class GFDialogService : Service<GFDialogService>
     public async Task ShowTermOfUseDialogIfNeededAsync() =>
         await ServiceLocator.Get<AgreementService>()!.ConfirmAsync(new AgreementConfirmer());
 
+    /// <summary>
+    /// Loads the user settings dialog and starts showing it; answers it, or null when it cannot be loaded. Finishes as
+    /// soon as the dialog starts showing: the caller decides whether to wait for its closing.
+    /// </summary>
+    public async Task<Dialog?> ShowSettingDialog()
+    {
+        var dialog = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<UserSettingsDialog>();
+        if (dialog is null || dialog.IsDestroyed) return null;
+        dialog.Show();
+        return dialog;
+    }
+
     /// <summary>Shows the quit question without waiting for it; nothing when it cannot be loaded.</summary>
     public async Task ShowAppQuitDialogAsync()
     {
@@ -81,7 +93,7 @@ public sealed class GFDialogService : Service<GFDialogService>
 
     /// <summary>The holder of the settings dialog's project record, whose "EnabledFooterContentTypes" is read by name (tests swap it).</summary>
     internal static Type? FooterSettingsHolder { get; set; } =
-        typeof(GFDialogService).Assembly.GetType("Zenvire.GameFramework.UserSettingsDialogSettings");
+        typeof(UserSettingsDialogSettings);
 
     /// <summary>Whether the footer's list holds the privacy-settings entry; a missing or unreadable list holds nothing.</summary>
     private static bool IsPrivacySettingsInFooter()

@@ -114,7 +114,18 @@ public sealed class DialogFlowTests
         Assert.True(dialog.IsDestroyed);
     }
 
-    public static TheoryData<string> FlowsWithoutTheirDialog => new() { "quit", "message" };
+    [Fact]
+    public void TheSettingsFlowAnswersTheDialogAsSoonAsItStartsShowing()
+    {
+        using var f = Start();
+        var flow = Flows.ShowSettingDialog();
+        for (var i = 0; i < 60 && !flow.IsCompleted; i++) f.Dialogs.Engine.Tick();
+        var dialog = Assert.IsType<UserSettingsDialog>(flow.Result);
+        Assert.True(dialog.IsAnimating, "the flow ends before the dialog has slid in");
+        Assert.Same(dialog, f.WaitShown<UserSettingsDialog>());
+    }
+
+    public static TheoryData<string> FlowsWithoutTheirDialog => new() { "quit", "message", "settings" };
 
     [Theory]
     [MemberData(nameof(FlowsWithoutTheirDialog))]
@@ -122,7 +133,16 @@ public sealed class DialogFlowTests
     {
         using var f = Start();
         UseEmptyMaster(f);
-        Finish(f, flow == "quit" ? Flows.ShowAppQuitDialogAsync() : Flows.ShowMessageDialogAsync("t", "m"));
+        if (flow == "settings")
+        {
+            var settings = Flows.ShowSettingDialog();
+            Finish(f, settings);
+            Assert.Null(settings.Result);
+        }
+        else
+        {
+            Finish(f, flow == "quit" ? Flows.ShowAppQuitDialogAsync() : Flows.ShowMessageDialogAsync("t", "m"));
+        }
         f.Dialogs.Frames(30);
         Assert.Null(GameFrameworkDialogFixture.Find<Dialog>());
         Assert.False(f.Dialogs.Host.QuitRequested);
@@ -175,7 +195,7 @@ public sealed class DialogFlowTests
         }
         finally
         {
-            GFDialogService.FooterSettingsHolder = typeof(GFDialogService).Assembly.GetType("Zenvire.GameFramework.UserSettingsDialogSettings");
+            GFDialogService.FooterSettingsHolder = typeof(UserSettingsDialogSettings);
         }
     }
 }
