@@ -29,6 +29,9 @@ public static class SampleScenes
         [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,
         [GameFrameworkDialogSampleScene.NetworkErrorAddress] = GameFrameworkDialogSampleScene.BuildNetworkError,
         [GameFrameworkDialogSampleScene.ShareAddress] = GameFrameworkDialogSampleScene.BuildShare,
+        [UpdateReviewSampleScene.AppUpdateAddress] = UpdateReviewSampleScene.BuildAppUpdate,
+        [UpdateReviewSampleScene.ReviewDialogAddress] = UpdateReviewSampleScene.BuildReviewDialog,
+        [UpdateReviewSampleScene.ReviewCardAddress] = UpdateReviewSampleScene.BuildReviewCard,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
     };

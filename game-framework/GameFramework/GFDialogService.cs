@@ -1,6 +1,7 @@
 using System.Threading;
 using System.Threading.Tasks;
 using Zenvire.Base.Service;
+using Zenvire.GameFramework.Review;
 using Zenvire.RemoteConfig;
 using Zenvire.View.UI;
 
@@ -21,6 +22,23 @@ public sealed class GFDialogService : Service<GFDialogService>
 #pragma warning disable CS0618 // The flow keeps calling the old name, as the game's callers do.
         await dialog.ShowWhileOffline(CancellationToken.None);
 #pragma warning restore CS0618
+    }
+
+    /// <summary>
+    /// Asks for a store review when the rate limits allow it (the store's card where the device has it, otherwise the
+    /// framework's review dialog); finishes when that flow is over.
+    /// </summary>
+    public async Task ShowReviewDialogIfPossible() => await ServiceLocator.Get<ReviewService>()!.RequestAsync(new ReviewRequester());
+
+    /// <summary>
+    /// When the installed build is older than <paramref name="minVersion"/>, shows the update dialog and never finishes;
+    /// finishes at once otherwise. The application is held, never quit, from here.
+    /// </summary>
+    public async Task ShowAppUpdateDialogIfNeededAsync(string minVersion)
+    {
+        var updater = ServiceLocator.Get<AppUpdateService>()!;
+        updater.AppQuitIfUpdateRequired = false;
+        await updater.TryUpdateAsync(minVersion, CancellationToken.None);
     }
 
     private static bool IsBlockOfflinePlay() =>

@@ -6,7 +6,8 @@ namespace Tests.Base;
 public sealed class FakeDevice : DeviceServiceImpl
 {
     public string Id { get; set; } = "device-A";
-    public string GetOSVersion() => "TestOS 1";
+    public string OSVersion { get; set; } = "TestOS 1";
+    public string GetOSVersion() => OSVersion;
     public string GetUUID() => Id;
     public bool IsInstalled(string urlScheme, string packageName) => false;
 }
