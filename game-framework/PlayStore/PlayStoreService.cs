@@ -26,7 +26,7 @@ public sealed class PlayStoreService : Service<PlayStoreService>
     {
         if (Manager is null) return false;
         var text = ServiceLocator.Get<DeviceService>()!.GetOSVersion();
-        return float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var version)
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var version)
             && version >= NativeRviewSupportedMinIosVersion;
     }
 

@@ -24,14 +24,19 @@ public sealed class StoreReviewCardOverlay : Behaviour
     public const string TestLabel = "TEST REVIEW";
     public const string IconAddress = "System/Textures/AppIcon";
     public const float CloseDelaySec = 0.6f;
-    public static readonly Vector2 CardSize = new(1000, 560);
+    public static readonly Vector2 CardSize = new(1000, 520);
     public static readonly Color StarColor = new(1f, 0.72f, 0.16f);
     public static readonly Color EmptyStarColor = new(0.78f, 0.80f, 0.85f);
     public static readonly Color BadgeColor = new(1f, 0.55f, 0.15f);
+    public static readonly Color DimColor = new(0f, 0f, 0f, 0.4f);
 
     private readonly Image[] stars = new Image[StarCount];
     private readonly Button[] starButtons = new Button[StarCount];
     private GameObject card = null!;
+    private GameObject dim = null!;
+    private SafeArea safeArea = null!;
+    private Canvas canvas = null!;
+    private float fittedScale = -1;
     private Text title = null!;
     private Text prompt = null!;
     private Text later = null!;
@@ -48,6 +53,9 @@ public sealed class StoreReviewCardOverlay : Behaviour
 
     /// <summary>The stars chosen on the card shown last, 0 when none.</summary>
     public int Rating { get; private set; }
+
+    /// <summary>The card's panel.</summary>
+    public RectTransform CardRect => card.RectTransform!;
 
     public Button LaterButton => laterButton;
 
@@ -79,6 +87,7 @@ public sealed class StoreReviewCardOverlay : Behaviour
         prompt.Content = Text(texts, "REVIEW_TITLE", "Enjoying the game?");
         later.Content = Text(texts, "REVIEW_LATER", "Not now");
         LoadIconAsync().Forget();
+        dim.SetActive(true);
         card.SetActive(true);
         var rect = card.RectTransform!;
         rect.AnchoredPosition = new Vector2(0, -CardSize.Y);
@@ -89,7 +98,7 @@ public sealed class StoreReviewCardOverlay : Behaviour
 
     protected override void Awake()
     {
-        var canvas = AddComponent<Canvas>();
+        canvas = AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = SortingOrder;
         var scaler = AddComponent<CanvasScaler>();
@@ -102,6 +111,12 @@ public sealed class StoreReviewCardOverlay : Behaviour
 
     protected override void Update()
     {
+        // The safe area fits itself at start, which can come before the canvas scaler has scaled a canvas made mid-run.
+        if (closed is not null && canvas.ScaleFactor != fittedScale)
+        {
+            fittedScale = canvas.ScaleFactor;
+            safeArea.Apply();
+        }
         if (closeIn < 0) return;
         closeIn -= Time.UnscaledDeltaTime;
         if (closeIn < 0) Finish();
@@ -135,6 +150,7 @@ public sealed class StoreReviewCardOverlay : Behaviour
         slide?.Kill();
         slide = null;
         card.SetActive(false);
+        dim.SetActive(false);
         var done = closed;
         closed = null;
         onRated = null;
@@ -161,9 +177,16 @@ public sealed class StoreReviewCardOverlay : Behaviour
 
     private void Build()
     {
+        dim = GameObject.CreateUI("Dim", Transform);
+        DialogBuilder.Stretch(dim.RectTransform!);
+        var dimImage = dim.AddComponent<Image>();
+        dimImage.Color = DimColor;
+        dimImage.RaycastTarget = true;
+        dim.SetActive(false);
+
         var safe = GameObject.CreateUI("SafeArea", Transform);
         DialogBuilder.Stretch(safe.RectTransform!);
-        safe.AddComponent<SafeArea>();
+        safeArea = safe.AddComponent<SafeArea>();
         card = GameObject.CreateUI("Card", safe.Transform);
         var rect = card.RectTransform!;
         rect.SetAnchors(AnchorPreset.BottomCenter);

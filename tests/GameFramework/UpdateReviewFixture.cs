@@ -28,7 +28,8 @@ public sealed class UpdateReviewFixture : IDisposable
         Dialogs = new GameFrameworkDialogFixture(language);
         NativePlugins.Application = App;
         NativePlugins.Device = Device;
-        if (storeReview) PlayStorePlugins.ReviewManager = StoreReview = new DesktopStoreReviewManager(Recorder);
+        StoreReview = storeReview ? new DesktopStoreReviewManager(Recorder) : null;
+        PlayStorePlugins.ReviewManager = StoreReview;
     }
 
     public GameFrameworkDialogFixture Dialogs { get; }
