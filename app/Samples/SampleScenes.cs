@@ -32,6 +32,8 @@ public static class SampleScenes
         [UpdateReviewSampleScene.AppUpdateAddress] = UpdateReviewSampleScene.BuildAppUpdate,
         [UpdateReviewSampleScene.ReviewDialogAddress] = UpdateReviewSampleScene.BuildReviewDialog,
         [UpdateReviewSampleScene.ReviewCardAddress] = UpdateReviewSampleScene.BuildReviewCard,
+        [GameFrameworkDialogSampleScene.AgreementAddress] = GameFrameworkDialogSampleScene.BuildAgreement,
+        [LocalNotificationSampleScene.Address] = LocalNotificationSampleScene.Build,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
     };

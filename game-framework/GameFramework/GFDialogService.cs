@@ -24,6 +24,10 @@ public sealed class GFDialogService : Service<GFDialogService>
 #pragma warning restore CS0618
     }
 
+    /// <summary>Asks for agreement to the terms of use when none is stored and waits for the answer.</summary>
+    public async Task ShowTermOfUseDialogIfNeededAsync() =>
+        await ServiceLocator.Get<AgreementService>()!.ConfirmAsync(new AgreementConfirmer());
+
     /// <summary>
     /// Asks for a store review when the rate limits allow it (the store's card where the device has it, otherwise the
     /// framework's review dialog); finishes when that flow is over.
