@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Threading;
 using System.Threading.Tasks;
 using Zenvire.Base.Service;
+using Zenvire.GameFramework.Review;
 using Zenvire.Privacy;
 using Zenvire.Privacy.View;
 using Zenvire.View.UI;
@@ -89,6 +90,23 @@ public sealed class GFDialogService : Service<GFDialogService>
         dialog.RawTitle = title;
         dialog.RawMessage = message;
         dialog.Show();
+    }
+
+    /// <summary>
+    /// Asks for a store review when the rate limits allow it (the store's card where the device has it, otherwise the
+    /// framework's review dialog); finishes when that flow is over.
+    /// </summary>
+    public async Task ShowReviewDialogIfPossible() => await ServiceLocator.Get<ReviewService>()!.RequestAsync(new ReviewRequester());
+
+    /// <summary>
+    /// When the installed build is older than <paramref name="minVersion"/>, shows the update dialog and never finishes;
+    /// finishes at once otherwise. The application is held, never quit, from here.
+    /// </summary>
+    public async Task ShowAppUpdateDialogIfNeededAsync(string minVersion)
+    {
+        var updater = ServiceLocator.Get<AppUpdateService>()!;
+        updater.AppQuitIfUpdateRequired = false;
+        await updater.TryUpdateAsync(minVersion, CancellationToken.None);
     }
 
     /// <summary>The holder of the settings dialog's project record, whose "EnabledFooterContentTypes" is read by name (tests swap it).</summary>
