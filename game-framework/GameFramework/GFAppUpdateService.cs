@@ -16,11 +16,48 @@ namespace Zenvire.GameFramework;
 /// </summary>
 public sealed class GFAppUpdateService : Service<GFAppUpdateService>
 {
+    private const string NoMinimum = "0";
+
     private readonly List<TaskCompletionSource> pending = new();
     private readonly HashSet<ISceneTransition> held = new();
+    private readonly HashSet<string> reportedMinimums = new(StringComparer.Ordinal);
 
     /// <summary>Whether a check has started and not ended.</summary>
     public bool IsChecking => pending.Count > 0;
+
+    /// <summary>
+    /// The check of the title sequence, then a check for every fetched minimum (started without waiting). Never
+    /// finishes when the first check finds an update required. Does nothing in a debug build.
+    /// </summary>
+    public async Task InitializeAppUpdateAsync()
+    {
+        if (Zenvire.Debug.isDebugBuild) return;
+        await ShowAppUpdateDialogIfNeededAsync();
+        ServiceLocator.Get<GFRemoteConfigService>()!.OnAppMinVersionChangedAsObservable()
+            .Subscribe(this, static (_, self) => self.ShowAppUpdateDialogIfNeededAsync().Forget());
+    }
+
+    /// <summary>
+    /// One check: waits, testing once per frame, while a transition that has begun is loaded, then runs the update
+    /// flow with the remote minimum. Never finishes when an update is required; a failing flow ends the check with its
+    /// failure, and transitions go on.
+    /// </summary>
+    public async Task ShowAppUpdateDialogIfNeededAsync()
+    {
+        var source = new TaskCompletionSource();
+        pending.Add(source);
+        try
+        {
+            await EngineTask.WaitWhile(RunningTransitionExists);
+            var minimum = ReadMinimum();
+            await ServiceLocator.Get<GFDialogService>()!.ShowAppUpdateDialogIfNeededAsync(minimum);
+        }
+        finally
+        {
+            pending.Remove(source);
+            source.TrySetResult();
+        }
+    }
 
     /// <summary>
     /// Finishes when no check is pending: at once when none has started, never when one found an update required.
@@ -46,6 +83,19 @@ public sealed class GFAppUpdateService : Service<GFAppUpdateService>
 
     /// <summary>Whether a loaded scene has a root object carrying a transition script.</summary>
     public bool TransitionSceneExists() => FindTransition(includeHeld: true);
+
+    /// <summary>
+    /// The remote minimum; one that is not a decimal integer means no minimum, so a damaged remote value never locks
+    /// the player out, and is reported once.
+    /// </summary>
+    private string ReadMinimum()
+    {
+        var text = ServiceLocator.Get<GFRemoteConfigService>()!.GetAppMinVersion();
+        if (string.IsNullOrEmpty(text) || int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)) return text;
+        if (reportedMinimums.Add(text))
+            EngineTask.ReportUnobserved(new GFException($"The remote minimum version \"{text}\" is not a decimal integer; no minimum is applied."));
+        return NoMinimum;
+    }
 
     private bool RunningTransitionExists() => FindTransition(includeHeld: false);
 
