@@ -21,6 +21,8 @@ public sealed class GFAppUpdateService : Service<GFAppUpdateService>
     private readonly List<TaskCompletionSource> pending = new();
     private readonly HashSet<ISceneTransition> held = new();
     private readonly HashSet<string> reportedMinimums = new(StringComparer.Ordinal);
+    private readonly List<GameObject> rootsScratch = new();
+    private readonly List<ISceneTransition> transitionsScratch = new();
 
     /// <summary>Whether a check has started and not ended.</summary>
     public bool IsChecking => pending.Count > 0;
@@ -99,16 +101,29 @@ public sealed class GFAppUpdateService : Service<GFAppUpdateService>
 
     private bool RunningTransitionExists() => FindTransition(includeHeld: false);
 
+    /// <summary>Visits the scenes by index; allocates nothing, since a waiting check asks once per frame.</summary>
     private bool FindTransition(bool includeHeld)
     {
-        for (var i = 0; i < SceneManager.SceneCount; i++)
+        try
         {
-            foreach (var root in SceneManager.GetSceneAt(i).GetRootGameObjects())
+            for (var i = 0; i < SceneManager.SceneCount; i++)
             {
-                foreach (var transition in root.GetComponents<ISceneTransition>())
-                    if (includeHeld || !held.Contains(transition)) return true;
+                rootsScratch.Clear();
+                SceneManager.GetSceneAt(i).GetRootGameObjects(rootsScratch);
+                foreach (var root in rootsScratch)
+                {
+                    transitionsScratch.Clear();
+                    root.GetComponents(transitionsScratch);
+                    foreach (var transition in transitionsScratch)
+                        if (includeHeld || !held.Contains(transition)) return true;
+                }
             }
+            return false;
         }
-        return false;
+        finally
+        {
+            rootsScratch.Clear();
+            transitionsScratch.Clear();
+        }
     }
 }
