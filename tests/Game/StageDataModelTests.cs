@@ -60,28 +60,29 @@ public sealed class StageDataModelTests
     }
 
     [Theory]
-    [InlineData(null, "No")]
-    [InlineData("{ \"star1\": ", "not a valid StageData")]
-    [InlineData("[1, 2]", "not a valid StageData")]
-    [InlineData("{ \"skyColorType\": \"Violet\" }", "not a valid StageData")]
-    [InlineData("null", "holds null")]
-    public void AStageThatCannotBeLoadedFailsTheLoadAndKeepsThePreviousData(string? file, string reason)
+    [InlineData("S_009", null, "No")]
+    [InlineData("S_009", "{ \"star1\": ", "not a valid StageData")]
+    [InlineData("S_009", "[1, 2]", "not a valid StageData")]
+    [InlineData("S_009", "{ \"skyColorType\": \"Violet\" }", "not a valid StageData")]
+    [InlineData("S_009", "null", "holds null")]
+    [InlineData("../StageData/S_001", null, "..")]
+    public void AStageThatCannotBeLoadedFailsTheLoadAndKeepsThePreviousData(string sceneName, string? file, string reason)
     {
         using var f = new GameFixture();
         f.WriteContent("StageData/S_001.json", Stage);
-        if (file is not null) f.WriteContent("StageData/S_009.json", file);
+        if (file is not null) f.WriteContent($"StageData/{sceneName}.json", file);
         using var model = new StageDataModel();
         Run(f, model.LoadStageDataAsync("S_001"));
         var before = model.StageData;
         var pickUp = model.HasRewardExtraPeopleItem;
 
-        var load = model.LoadStageDataAsync("S_009");
+        var load = model.LoadStageDataAsync(sceneName);
         Run(f, load);
         var error = Assert.IsType<AssetLoadException>(load.Exception!.InnerException);
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
         Assert.Same(before, model.StageData);
         Assert.Same(pickUp, model.HasRewardExtraPeopleItem);
-        Assert.Equal(0, f.Engine.Host.Assets.ReferenceCount<StageData>("StageData/S_009"));
+        Assert.Equal(0, f.Engine.Host.Assets.ReferenceCount<StageData>("StageData/" + sceneName));
     }
 
     [Theory]
