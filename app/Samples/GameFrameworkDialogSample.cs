@@ -16,6 +16,7 @@ public sealed class GameFrameworkDialogSample : Behaviour
     {
         NetworkError,
         Share,
+        Agreement,
     }
 
     public Preset Shows { get; set; }
@@ -35,6 +36,14 @@ public sealed class GameFrameworkDialogSample : Behaviour
             // Shown only while the network is down: start the program with --offline to see it.
             await ServiceLocator.Get<GFDialogService>()!.ShowNetworkErrorDialogIfOffline();
             Engine.Debug.Log("The network-error check finished.");
+            return;
+        }
+        if (preset == Preset.Agreement)
+        {
+            // The application asks nothing by default: the sample switches the question on to show it.
+            AgreementSettings.Enabled = true;
+            await ServiceLocator.Get<GFDialogService>()!.ShowTermOfUseDialogIfNeededAsync();
+            Engine.Debug.Log($"The terms of use are agreed: {!ServiceLocator.Get<AgreementService>()!.Needed()}.");
             return;
         }
         var texts = ServiceLocator.Get<LocalizationService>()!;

@@ -9,10 +9,13 @@ public static class GameFrameworkDialogSampleScene
 {
     public const string NetworkErrorAddress = "Samples/NetworkErrorDialog";
     public const string ShareAddress = "Samples/ShareDialog";
+    public const string AgreementAddress = "Samples/AgreementDialog";
 
     public static void BuildNetworkError(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.NetworkError);
 
     public static void BuildShare(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.Share);
+
+    public static void BuildAgreement(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.Agreement);
 
     private static void Build(Scene scene, GameFrameworkDialogSample.Preset preset)
     {

@@ -23,6 +23,10 @@ public sealed class GFDialogService : Service<GFDialogService>
 #pragma warning restore CS0618
     }
 
+    /// <summary>Asks for agreement to the terms of use when none is stored and waits for the answer.</summary>
+    public async Task ShowTermOfUseDialogIfNeededAsync() =>
+        await ServiceLocator.Get<AgreementService>()!.ConfirmAsync(new AgreementConfirmer());
+
     private static bool IsBlockOfflinePlay() =>
         ServiceLocator.Get<RemoteConfigService>()?.GetBool(RemoteConfigSettings.ZVCore.Keys.BlockOffline) ?? true;
 }

@@ -60,6 +60,55 @@ public sealed class GameFrameworkDialogScreenshotTests
         Shows(Rgb(DialogStyle.CloseColor), At(image, 193, 116), "the round close button");
     }
 
+    [SkippableTheory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public async Task TheTermsOfUseQuestionStaysThroughEscapeAndAClickOutside(string language)
+    {
+        DisplayRequirement.Ensure();
+        Xdotool.Require();
+        using var dir = new TempFolder();
+        var png = dir.File("agreement-" + language + ".png");
+        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.AgreementAddress, "--development", "--language", language,
+            "--frames", "240", "--screenshot", png, "--data-dir", dir.File("data")]));
+        var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
+        await Task.Delay(1500);
+        // Held over several frames: a press and release within one frame is not seen.
+        Xdotool.Run(TimeSpan.FromSeconds(10), "key", "--window", window, "--delay", "120", "Escape");
+        Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "40", "40", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+        var r = await run;
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Shows(Rgb(DialogStyle.PanelColor), At(image, -200, 150), "the panel beside the title");
+        Shows(Rgb(DialogStyle.PrimaryColor), At(image, -150, 480 - AgreeButtonY), "the agree button");
+        // The title, the message, and the two links below it.
+        Assert.InRange(ScreenshotPixels.DarkShare(image, new Vector2(0, 140), new Vector2(380, 50)), 0.02f, 0.6f);
+        Assert.InRange(ScreenshotPixels.DarkShare(image, new Vector2(0, 60), new Vector2(380, 60)), 0.02f, 0.6f);
+        Assert.InRange(ScreenshotPixels.DarkShare(image, new Vector2(0, -26), new Vector2(200, 30)), 0.02f, 0.6f);
+        Assert.InRange(ScreenshotPixels.DarkShare(image, new Vector2(0, -70), new Vector2(200, 30)), 0.02f, 0.6f);
+    }
+
+    [SkippableFact]
+    public async Task TheAgreeButtonStoresTheAgreementAndClosesTheQuestion()
+    {
+        DisplayRequirement.Ensure();
+        Xdotool.Require();
+        using var dir = new TempFolder();
+        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.AgreementAddress, "--development", "--language", "en",
+            "--frames", "200", "--data-dir", dir.File("data")]));
+        var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
+        await Task.Delay(1500);
+        Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", AgreeButtonY.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+        var r = await run;
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Contains("The terms of use are agreed: True.", r.Output, StringComparison.Ordinal);
+    }
+
+    private const int AgreeButtonY = 618;
+
     private const int ShareButtonY = 560;
 
     private static Vector3 At(ImageResult image, float x, float y) => ScreenshotPixels.FromCenter(image, new Vector2(x, y));
