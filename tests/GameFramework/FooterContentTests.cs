@@ -287,8 +287,24 @@ public sealed class FooterContentTests
     private static float WidestCaption(FooterContent footer) =>
         footer.TermsGroup!.GetComponentsInChildren<Text>(true).Where(t => t.GameObject.ActiveInHierarchy).Max(t => t.PreferredWidth);
 
-    [Fact]
-    public void AfterALanguageChangeTheTermsLinksTakeTheLongestCaptionsWidthOneFrameLater()
+    [Theory]
+    // Three links in a consent country; with one link shown, the hidden ones' longer captions do not count.
+    [InlineData(typeof(UserSettingsDialogSettings), LanguageType.KOREAN)]
+    [InlineData(typeof(NoAccounts), LanguageType.JAPANESE)]
+    public void AfterALanguageChangeTheTermsLinksTakeTheLongestVisibleCaptionsWidthOneFrameLater(Type holder, LanguageType language)
+    {
+        FooterContent.SettingsHolder = holder;
+        try
+        {
+            Relayout(language);
+        }
+        finally
+        {
+            FooterContent.SettingsHolder = typeof(UserSettingsDialogSettings);
+        }
+    }
+
+    private static void Relayout(LanguageType language)
     {
         using var f = Fixture("DE");
         var footer = OpenFooter(f, out _);
@@ -297,7 +313,7 @@ public sealed class FooterContentTests
         Assert.Equal(WidestCaption(footer) + padding, english.X, 0.5f);
         Assert.Equal(GameFrameworkDialogTemplates.FooterHeight, ((RectTransform)footer.Transform).Rect.Height);
 
-        f.Dialogs.Run(LoadTexts(LanguageType.KOREAN));
+        f.Dialogs.Run(LoadTexts(language));
         f.Dialogs.Frames(2);
         var korean = WidestCaption(footer) + padding;
         Assert.NotEqual(english.X, korean, 0.5f);
