@@ -121,6 +121,8 @@ public static partial class GameFrameworkDialogTemplates
         caption.RectTransform.OffsetMin = new Vector2(-8, 0);
         caption.RectTransform.OffsetMax = new Vector2(8, AccountButtonHeight - AccountIconSize - 8);
         caption.ResizeTextMinSize = 18;
+        // One line that shrinks to fit rather than breaking in two.
+        caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
         Localize(caption, captionKey);
 
         var button = go.AddComponent<SingleClickableButton>();
@@ -139,6 +141,7 @@ public static partial class GameFrameworkDialogTemplates
         caption.RectTransform.OffsetMin = new Vector2(TermsCellPadding, 0);
         caption.RectTransform.OffsetMax = new Vector2(-TermsCellPadding, 0);
         caption.ResizeTextMinSize = 20;
+        caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
         Localize(caption, captionKey);
         var button = go.AddComponent<SingleClickableButton>();
         button.TargetGraphic = image;
@@ -150,6 +153,7 @@ public static partial class GameFrameworkDialogTemplates
     {
         var text = RowText(name, parent, FooterSmallFontSize, DialogStyle.MessageColor, TextAnchor.MiddleCenter);
         text.ResizeTextMinSize = 18;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.GameObject.AddComponent<LayoutElement>().PreferredHeight = 36;
         return text;
     }

@@ -284,6 +284,35 @@ public sealed class FooterContentTests
         Assert.True(dialog.IsShowing);
     }
 
+    [Theory]
+    [InlineData(1080, 1920, LanguageType.ENGLISH)]
+    [InlineData(1080, 1920, LanguageType.JAPANESE)]
+    [InlineData(540, 960, LanguageType.JAPANESE)]
+    [InlineData(540, 960, LanguageType.KOREAN)]
+    public void ScrolledToTheEndEveryShownPartOfTheFooterIsInsideTheList(int width, int height, LanguageType language)
+    {
+        using var f = Fixture("DE");
+        f.Dialogs.Host.SetScreenSize(width, height, 160f);
+        f.Dialogs.Run(LoadTexts(language));
+        var footer = OpenFooter(f, out var dialog);
+        var view = ((RectTransform)dialog.Content!.TableView!.Transform).GetWorldCorners();
+        var parts = footer.Transform.GetComponentsInChildren<Graphic>(false).Where(g => g.GameObject.ActiveInHierarchy).ToArray();
+        Assert.True(parts.Length > 20, "the footer shows its buttons, links and lines");
+        Assert.All(parts, part =>
+        {
+            var corners = ((RectTransform)part.Transform).GetWorldCorners();
+            Assert.True(corners[0].X >= view[0].X - 0.5f && corners[0].Y >= view[0].Y - 0.5f && corners[2].X <= view[2].X + 0.5f && corners[2].Y <= view[2].Y + 0.5f,
+                $"{part.GameObject.Name} of {part.Transform.Parent!.GameObject.Name} reaches outside the list");
+        });
+        // Every caption keeps to one line inside its box at the size best fit chose.
+        Assert.All(footer.Transform.GetComponentsInChildren<Text>(false).Where(t => t.GameObject.ActiveInHierarchy && t.Content.Length > 0), text =>
+        {
+            text.EnsureLayout();
+            var laid = text.CachedTextGenerator;
+            Assert.True(laid.LineCount == 1 && laid.Width <= text.RectTransform.Rect.Width + 0.5f, $"\"{text.Content}\" takes {laid.LineCount} lines, {laid.Width} wide");
+        });
+    }
+
     private static float WidestCaption(FooterContent footer) =>
         footer.TermsGroup!.GetComponentsInChildren<Text>(true).Where(t => t.GameObject.ActiveInHierarchy).Max(t => t.PreferredWidth);
 
