@@ -124,10 +124,10 @@ public sealed class GameFrameworkDialogScreenshotTests
         var png = dir.File("settings-" + language + ".png");
         var data = dir.File("data");
         var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.UserSettingsAddress, "--development", "--language", language,
-            "--frames", "260", "--screenshot", png, "--data-dir", data]));
+            "--frames", "420", "--screenshot", png, "--data-dir", data]));
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        // Past the texts, the atlases and the show animation.
-        await Task.Delay(2500);
+        // Past the texts, the atlases and the show animation, with room for a busy machine.
+        await Task.Delay(3500);
         // The music switch and the vibration switch, each held over several frames.
         foreach (var y in new[] { MusicSwitchY, VibrationSwitchY })
             Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, SwitchX.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
@@ -158,9 +158,9 @@ public sealed class GameFrameworkDialogScreenshotTests
         using var dir = new TempFolder();
         var png = dir.File("settings-footer-" + language + ".png");
         var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.UserSettingsAddress, "--development", "--language", language,
-            "--country", "DE", "--frames", "300", "--screenshot", png, "--data-dir", dir.File("data")]));
+            "--country", "DE", "--frames", "420", "--screenshot", png, "--data-dir", dir.File("data")]));
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        await Task.Delay(2500);
+        await Task.Delay(3500);
         // A slow drag up the list, past its end: the list stops at its last row.
         Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", "760", "mousedown", "1",
             "sleep", "0.05", "mousemove", "--window", window, "270", "660", "sleep", "0.05", "mousemove", "--window", window, "270", "560",
