@@ -37,7 +37,7 @@ public sealed class GFDebugService : Service<GFDebugService>
     private bool isInitialized;
 
     /// <summary>The game's data module, which holds the table of asset addresses.</summary>
-    public string AppDataAssemblyName { get; } = "App.Data";
+    public string AppDataAssemblyName { get; internal set; } = "App.Data";
 
     public bool IsInitialized => isInitialized;
 
