@@ -205,7 +205,12 @@ public sealed class GFDebugService : Service<GFDebugService>
 
         var table = GetAddressToName(AppDataAssemblyName, out var missing);
         if (table is null || missing is not null)
-            return new DebugMenu(RegisteredDialogMenuName, [new DebugMenu.Item("No address table: " + missing, (Action<DebugMenu.IItem>?)null)]);
+        {
+            var label = table is null ? $"No address table in {AppDataAssemblyName}" : $"No address table: no {AppDataAssemblyName} module";
+            var detail = $"This page lists the dialogs of the dialog master that the game's table {AddressTableName} names, but {missing}.";
+            return new DebugMenu(RegisteredDialogMenuName,
+                [new DebugMenu.Item(label, _ => ServiceLocator.Get<DebugMenuService>()?.ShowDebugMessage("No address table", detail))]);
+        }
         var items = new List<DebugMenu.IItem>();
         foreach (var name in names)
         {

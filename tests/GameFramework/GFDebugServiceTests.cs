@@ -74,15 +74,22 @@ public sealed class GFDebugServiceTests
     }
 
     [Theory]
-    [InlineData("absent module", "No address table: the module \"NoSuchModule.Anywhere\" is not loaded")]
-    [InlineData("no field", "No address table: \"App.Data.Constants.AAS.AddressToName\" is missing")]
-    [InlineData("null field", "No address table: \"App.Data.Constants.AAS.AddressToName\" is missing")]
-    public void WithoutAnAddressTableThePageSaysSo(string shape, string line)
+    [InlineData("absent module", "No address table: no NoSuchModule.Anywhere module", "the module \"NoSuchModule.Anywhere\" is not loaded")]
+    [InlineData("no field", "No address table in ", "\"App.Data.Constants.AAS.AddressToName\" is missing")]
+    [InlineData("null field", "No address table in ", "\"App.Data.Constants.AAS.AddressToName\" is missing")]
+    public void WithoutAnAddressTableThePageSaysSoAndATapSaysWhy(string shape, string line, string why)
     {
         using var f = new GFAdsFixture();
         Debug.AppDataAssemblyName = shape == "absent module" ? "NoSuchModule.Anywhere" : FakeAppDataModule.Build(shape);
         f.Await(Done(Debug.InitailzieAsync()));
-        Assert.Equal([line], Page(GFDebugService.RegisteredDialogMenuName).Select(i => ((Menu.Item)i).Name));
+        var item = (Menu.Item)Assert.Single(Page(GFDebugService.RegisteredDialogMenuName));
+        Assert.StartsWith(line, item.Name, StringComparison.Ordinal);
+
+        item.Action!(item);
+        f.Step(0.3f);
+        var box = Menus.DebugMenuCanvas!.GetComponentsInChildren<UIDebugMessageBox>().Single();
+        Assert.Equal("No address table", box.TitleText.Text.Content);
+        Assert.EndsWith(why + ".", box.MessageText.Text.Content, StringComparison.Ordinal);
     }
 
     [Fact]
