@@ -55,12 +55,12 @@ public sealed class GFDebugService : Service<GFDebugService>
     public async Task AddGFRegisteredDialogMenuAsync() =>
         ServiceLocator.Get<DebugMenuService>()?.AddDebugMenu(await CreateRegisteredDialogMenuAsync());
 
-    /// <summary>Adds the remote-configuration and ad pages; the saved remote-data flag is applied as the page is added.</summary>
+    /// <summary>Adds the remote-configuration and ad pages; in debug builds a saved remote-data flag that is off is applied as the page is added.</summary>
     public void AddGFMenu()
     {
         var menus = ServiceLocator.Get<DebugMenuService>();
         if (menus is null) return;
-        if (!ServiceLocator.Get<DebugConfigService>()!.IsEnabled(UseRemoteDataConfig)) SetUseRemoteData(false);
+        if (Debug.isDebugBuild && !ServiceLocator.Get<DebugConfigService>()!.IsEnabled(UseRemoteDataConfig)) SetUseRemoteData(false);
         menus.AddDebugMenu(new DebugMenu(RemoteConfigMenuName,
         [
             new DebugMenu.ToggleItem("Use Remote Data", UseRemoteDataConfig, static item => SetUseRemoteData(((DebugMenu.ToggleItem)item).IsOn)),

@@ -7,6 +7,7 @@ using Tests.View.UI;
 using Xunit;
 using Zenvire.Base.Service;
 using Zenvire.GameFramework;
+using Zenvire.GameFramework.Review;
 using Zenvire.View.UI;
 
 namespace Tests.GameFramework;
@@ -82,7 +83,8 @@ public sealed class GFAddressRegistryTests
         using var f = new Fixture();
         f.Register();
         var agreement = ServiceLocator.Get<AgreementService>()!;
-        Assert.Equal("System/Textures/AppIcon", agreement.AppIconTextureAddress);
+        Assert.Equal(("System/Textures/AppIcon", "System/Textures/AppIcon", "System/Textures/AppIcon"),
+            (ServiceLocator.Get<AppUpdateService>()!.AssetsLoader.IconTextureAddress, agreement.AppIconTextureAddress, ServiceLocator.Get<ReviewService>()!.AppIconTextureAddress));
 
         agreement.AppIconTextureAddress = "Test/OtherIcon";
         Atlases.AddressFormat = "Test/{0}";

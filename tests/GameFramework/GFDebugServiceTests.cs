@@ -6,6 +6,7 @@ using System.Text.Json;
 using System.Threading.Tasks;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 using Platform.RemoteConfig;
 using Tests.Base;
 using Xunit;
@@ -137,6 +138,8 @@ public sealed class GFDebugServiceTests
 
     [Theory]
     [InlineData("AgreementDialog", true)]
+    [InlineData("AppUpdateDialog", true)]
+    [InlineData("GFReviewDialog", true)]
     [InlineData("MessageDialog", false)]
     public void OnlyADialogThatShowsTheAppIconGetsTheIcon(string dialogName, bool showsIcon)
     {
@@ -156,7 +159,8 @@ public sealed class GFDebugServiceTests
         }
         var loader = Assert.IsType<GFAppIconTextureLoader>(dialog.AssetsLoader);
         Assert.Equal(ServiceLocator.Get<GFAddressRegistryService>()!.AppIconTextureAddress, loader.IconTextureAddress);
-        Assert.Same(icon, ((AgreementDialog)dialog).IconImage!.Texture);
+        Assert.Same(icon, loader.IconTexture);
+        Assert.Contains(dialog.GetComponentsInChildren<RawImage>(), r => ReferenceEquals(r.Texture, icon) && r.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
