@@ -38,6 +38,7 @@ public static class SampleScenes
         [LocalNotificationSampleScene.Address] = LocalNotificationSampleScene.Build,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
+        [GFDebugPagesSampleScene.Address] = GFDebugPagesSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)
