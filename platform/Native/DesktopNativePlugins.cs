@@ -4,6 +4,7 @@ using Platform.Ads;
 using Platform.Analytics;
 using Platform.CrashReports;
 using Platform.Localize;
+using Platform.Notification;
 using Platform.Privacy;
 using Platform.RemoteConfig;
 using Zenvire.Adjust;
@@ -15,6 +16,7 @@ using Zenvire.Firebase.RemoteConfig;
 using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
+using Zenvire.Notification;
 using Zenvire.Privacy;
 using Zenvire.Sentry;
 using Zenvire.Tenjin;
@@ -42,6 +44,9 @@ public static class DesktopNativePlugins
     /// <summary>The personal-data page stand-in installed last, so tests can script its answer and read its refreshes.</summary>
     public static DesktopDataPrivacyPlugin? DataPrivacy { get; private set; }
 
+    /// <summary>The local-notifications stand-in installed last, so tests and samples can read its schedule.</summary>
+    public static DesktopLocalNotifications? LocalNotifications { get; private set; }
+
     public static void Install(IClipboard? clipboard = null, IDeviceIdSource? deviceId = null, PlatformSettings? settings = null)
     {
         settings ??= ContentSettings.Load<PlatformSettings>(PlatformSettings.Address) ?? new PlatformSettings();
@@ -53,7 +58,18 @@ public static class DesktopNativePlugins
         LocalizePlugins.Language = new DesktopLanguageServiceImpl();
         LocalizePlugins.Locale = new DesktopLocaleServiceImpl();
         PrivacyPlugins.DataPrivacy = DataPrivacy = new DesktopDataPrivacyPlugin(settings.DataPrivacyPageUrl);
+        InstallNotifications();
         InstallSdks(settings);
+    }
+
+    private static void InstallNotifications()
+    {
+        NotificationPlugins.Permission = new DesktopNotificationPermission();
+        LocalNotifications?.Dispose();
+        var host = EngineHost.Current;
+        var file = host?.OpenStateFile(DesktopLocalNotifications.Folder, DesktopLocalNotifications.FileName, DesktopLocalNotifications.MaxFileBytes);
+        NotificationPlugins.LocalNotifications = LocalNotifications = new DesktopLocalNotifications(file, host);
+        LocalNotificationsDebugPage.Add(LocalNotifications);
     }
 
     private static void InstallSdks(PlatformSettings settings)

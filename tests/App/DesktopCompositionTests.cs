@@ -64,6 +64,12 @@ public sealed class DesktopCompositionTests
             Assert.IsType<DesktopFirebaseMessagingSdk>(FirebasePlugins.Messaging);
             Assert.IsType<DesktopGameAnalyticsSdk>(GameAnalyticsPlugins.Sdk);
 
+            ServiceLocator.Get<Zenvire.GameFramework.GFNotificationService>()!.Initialize();
+            Assert.Equal(["local_notification"], DesktopNativePlugins.LocalNotifications!.Channels.Keys);
+            Assert.True(ServiceLocator.Get<Zenvire.Notification.NotificationService>()!.IsNotificationEnabledForDevice());
+            ServiceLocator.Get<Zenvire.Notification.LocalNotificationService>()!.SetLocalNotification("Come back", 60);
+            Assert.Single(DesktopNativePlugins.LocalNotifications.Scheduled);
+
             // The shipped endpoint has the form the stand-in accepts.
             ServiceLocator.Get<SentryService>()!.InitializeAsync(null, false);
             Assert.Equal(SentryService.SentryDsnDefault, Assert.IsType<DesktopSentrySdk>(SentryPlugins.Sdk).Options!.Dsn);
