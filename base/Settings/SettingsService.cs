@@ -16,6 +16,7 @@ namespace Zenvire.Settings;
 public class SettingsService : Service<SettingsService>
 {
     private const string KeyPrefix = "__zv_settings___";
+    private bool warnedUnencrypted;
 
     /// <summary>Saves the preference store after each write; benchmarks swap it to time the rest alone.</summary>
     internal Action SaveStore { get; set; } = Preferences.Save;
@@ -79,6 +80,11 @@ public class SettingsService : Service<SettingsService>
             return;
         }
         var record = ServiceLocator.Get<CryptoService>()!.EncryptWithinDevice(bytes);
+        if (record.Length == 0 && bytes.Length > 0)
+        {
+            if (!warnedUnencrypted) Engine.Debug.LogWarning($"Settings cannot be stored on this device: the device-cipher key mask is missing or not 16 bytes in {SecuritySettings.Address}.");
+            warnedUnencrypted = true;
+        }
         Preferences.SetString(GetKeyString(key), Convert.ToBase64String(record));
         SaveStore();
     }

@@ -1,7 +1,6 @@
 using System.Threading;
 using System.Threading.Tasks;
 using Zenvire.Base.Service;
-using Zenvire.RemoteConfig;
 using Zenvire.View.UI;
 
 namespace Zenvire.GameFramework;
@@ -11,10 +10,12 @@ public sealed class GFDialogService : Service<GFDialogService>
 {
     /// <summary>
     /// When the remote configuration blocks offline play and the network cannot be reached, shows the network-error
-    /// dialog until it can; finishes at once otherwise, and quietly when the dialog cannot be loaded.
+    /// dialog until it can; finishes at once otherwise, also while the developer switch that removes ads is on, and
+    /// quietly when the dialog cannot be loaded.
     /// </summary>
     public async Task ShowNetworkErrorDialogIfOffline()
     {
+        if (ServiceLocator.Get<GFAdsService>()?.RemoveAds == true) return;
         if (!IsBlockOfflinePlay() || NetworkErrorDialog.IsConnected()) return;
         var dialog = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<NetworkErrorDialog>();
         if (dialog is null || dialog.IsDestroyed) return;
@@ -27,6 +28,5 @@ public sealed class GFDialogService : Service<GFDialogService>
     public async Task ShowTermOfUseDialogIfNeededAsync() =>
         await ServiceLocator.Get<AgreementService>()!.ConfirmAsync(new AgreementConfirmer());
 
-    private static bool IsBlockOfflinePlay() =>
-        ServiceLocator.Get<RemoteConfigService>()?.GetBool(RemoteConfigSettings.ZVCore.Keys.BlockOffline) ?? true;
+    private static bool IsBlockOfflinePlay() => ServiceLocator.Get<GFRemoteConfigService>()?.IsBlockOfflinePlay() ?? true;
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using Engine;
 using R3;
 using Zenvire.Base.Service;
 using Zenvire.Firebase.RemoteConfig;
@@ -30,8 +31,8 @@ public sealed class GFRemoteConfigService : ComponentService<GFRemoteConfigServi
 
     public void Initialize() => RemoteConfigService.Initialize();
 
-    /// <summary>Starts one fetch of the app-analytics back end without waiting; its answer is dropped.</summary>
-    public void Fetch() => _ = FirebaseRemoteConfigService.FetchAsync();
+    /// <summary>Starts one fetch of the app-analytics back end without waiting; its answer is dropped, a failure is logged.</summary>
+    public void Fetch() => FirebaseRemoteConfigService.FetchAsync().Forget();
 
     /// <summary>The remote minimum version after each fetch (replayed to late subscribers).</summary>
     public Observable<string> OnAppMinVersionChangedAsObservable() =>

@@ -16,6 +16,7 @@ using Zenvire.Base.Service;
 using Zenvire.Desktop;
 using Zenvire.Firebase;
 using Zenvire.GameAnalytics;
+using Zenvire.GameFramework;
 using Zenvire.Native;
 using Zenvire.Sentry;
 
@@ -79,8 +80,10 @@ public sealed class DesktopCompositionTests
             var consent = new Tests.Analytics.ScriptedGDPRService();
             ServiceLocator.Add<Zenvire.Privacy.GDPRService>(consent);
             consent.Answer(true);
-            var ads = ServiceLocator.CreateComponentService<AdsServiceMax>()!;
-            ServiceLocator.Add<AdsService>(ads);
+            ServiceLocator.Get<GFAdsService>()!.Initialize();
+            var ads = Assert.IsType<AdsServiceMax>(ServiceLocator.Get<AdsService>());
+            ServiceLocator.Get<GFAnalyticsService>()!.Initialize();
+            Assert.Equal(100, ServiceLocator.Get<GFRemoteConfigService>()!.GetStageOrderList(2).Count);
             f.Engine.Frames(150);
             Assert.True(ads.HasInterstitialAd() && ads.HasRewardedVideoAd(), "the shipped ad settings start the stand-in and load both full-window ads");
 

@@ -47,6 +47,17 @@ public sealed class SettingsServiceTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAKeyMaskAWriteIsReportedOnceInsteadOfSilentlyLost()
+    {
+        SecuritySettings.Use(new SecuritySettingsRecord());
+        f.Engine.Log.Expect(LogType.Warning, "device-cipher key mask is missing");
+        S.SetBool(SettingsKey.NotificationEnabled, false);
+        S.SetInt(SettingsKey.GDPRStatus, 2);
+        Assert.True(S.GetBool(SettingsKey.NotificationEnabled, true));
+        Assert.Single(f.Engine.Log.Entries, e => e.Message.Contains("key mask", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WrongTypeKeyAnswersTheDefaultAndIsNotWritten()
     {
         S.SetString(SettingsKey.Language, "ja");
