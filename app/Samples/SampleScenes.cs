@@ -33,6 +33,7 @@ public static class SampleScenes
         [LocalNotificationSampleScene.Address] = LocalNotificationSampleScene.Build,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
+        [PlanetsSampleScene.Address] = PlanetsSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)

@@ -83,10 +83,10 @@ public static class SceneryTemplates
         var accent = new Material(type + " accent") { Color = look.Accent };
         // A fixed pattern per landscape, so every run of a stage looks the same.
         var random = new Random((int)type * 7919 + 17);
-        for (var z = -10f; z < Length; z += 9f)
+        for (var z = 4f; z < Length; z += 9f)
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                var x = side * (8f + (float)random.NextDouble() * 14f);
+                var x = side * (9f + (float)random.NextDouble() * 16f);
                 var size = 0.8f + (float)random.NextDouble() * 0.8f;
                 BuildProp(look.Prop, root.Transform, new Vector3(x, -0.3f, z + (float)random.NextDouble() * 4f), size, main, accent);
             }
@@ -134,8 +134,9 @@ public static class SceneryTemplates
                 Part(PrimitiveType.Sphere, accent, p, new(0, 0.1f, 2.2f), new(1.4f, 0.5f, 1.4f));
                 break;
             default:
-                Part(PrimitiveType.Cylinder, accent, p, new(0, 0.6f, 0), new(0.2f, 0.6f, 0.2f));
-                Part(PrimitiveType.Sphere, main, p, new(0, 1.3f, 0), new(1.2f, 0.5f, 1.2f));
+                Part(PrimitiveType.Cylinder, new Material("Stem") { Color = new Color(0.36f, 0.70f, 0.32f) }, p, new(0, 1.2f, 0), new(0.35f, 1.2f, 0.35f));
+                Part(PrimitiveType.Sphere, main, p, new(0, 2.6f, 0), new(2.6f, 1f, 2.6f));
+                Part(PrimitiveType.Sphere, accent, p, new(0, 3.1f, 0), new(0.9f, 0.5f, 0.9f));
                 break;
         }
     }
@@ -148,20 +149,35 @@ public static class SceneryTemplates
         return go;
     }
 
+    /// <summary>A planet's body and marking colours, as its icon shows them.</summary>
+    private static (Color Body, Color Mark) ColoursOf(PlanetType type) => type switch
+    {
+        PlanetType.Earth => (new(0.26f, 0.56f, 0.96f), new(0.36f, 0.80f, 0.40f)),
+        PlanetType.Moon => (new(0.80f, 0.80f, 0.84f), new(0.62f, 0.62f, 0.68f)),
+        PlanetType.Mars => (new(0.92f, 0.44f, 0.26f), new(0.74f, 0.30f, 0.18f)),
+        PlanetType.WaterWorld => (new(0.18f, 0.74f, 0.92f), new(0.70f, 0.94f, 1.00f)),
+        PlanetType.Volcano => (new(0.50f, 0.20f, 0.18f), new(1.00f, 0.56f, 0.12f)),
+        PlanetType.FlowerWorld => (new(0.98f, 0.62f, 0.80f), new(1.00f, 0.92f, 0.40f)),
+        PlanetType.PlanetNamek => (new(0.46f, 0.80f, 0.40f), new(0.30f, 0.62f, 0.80f)),
+        PlanetType.Horror => (new(0.44f, 0.26f, 0.56f), new(0.72f, 0.92f, 0.38f)),
+        PlanetType.Mushroom => (new(0.88f, 0.30f, 0.30f), new(1.00f, 0.96f, 0.92f)),
+        PlanetType.Crystal => (new(0.58f, 0.54f, 0.96f), new(0.86f, 0.96f, 1.00f)),
+        _ => (new(0.20f, 0.54f, 0.30f), new(0.52f, 0.80f, 0.34f)),
+    };
+
     private static GameObject BuildPlanet(PlanetType type, Transform? parent)
     {
-        var look = LookOf(LandscapeOf(type));
+        var (body, markColor) = ColoursOf(type);
         var root = GameObject.Create("Planet " + type, parent);
-        var body = type == PlanetType.Earth ? new Color(0.26f, 0.56f, 0.96f) : look.Ground;
         var preview = Primitives.Create(PrimitiveType.Sphere, body, Vector3.Zero, root.Transform, "Preview");
         preview.Transform.LocalScale = new Vector3(10f);
-        var mark = new Material(type + " mark") { Color = type == PlanetType.Earth ? new Color(0.36f, 0.8f, 0.4f) : look.Accent };
+        var mark = new Material(type + " mark") { Color = markColor };
         // A few flat patches on the globe's surface so it reads as a planet, not a ball.
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 6; i++)
         {
             var a = i * 1.9f;
             var dir = Vector3.Normalize(new Vector3(MathF.Cos(a), 0.6f * MathF.Sin(a * 1.3f), MathF.Sin(a)));
-            Part(PrimitiveType.Sphere, mark, preview.Transform, dir * 0.42f, new Vector3(0.28f, 0.28f, 0.28f));
+            Part(PrimitiveType.Sphere, mark, preview.Transform, dir * 0.45f, new Vector3(0.22f, 0.22f, 0.22f));
         }
         return root;
     }
