@@ -14,7 +14,7 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// Drives the planets sample: shows the current planet's surroundings, its globe over the horizon and a sky, with the
-/// journey's planets as icons at the top; the right arrow key, a tap or the recording page's "次の惑星へ" moves on to the next planet.
+/// journey's planets as icons at the top; the right arrow key or the recording page's "次の惑星へ" moves on to the next planet.
 /// </summary>
 public sealed class PlanetsSample : Behaviour
 {
@@ -66,7 +66,7 @@ public sealed class PlanetsSample : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Right) || Input.GetMouseButtonDown(0)) ServiceLocator.Get<DebugService>()!.NextPlanet();
+        if (Input.GetKeyDown(Key.Right)) ServiceLocator.Get<DebugService>()!.NextPlanet();
     }
 
     protected override void OnDestroy() => model?.Dispose();
