@@ -5,6 +5,7 @@ using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.GameFramework;
 using Zenvire.Localize;
+using Zenvire.Localize.View;
 using Zenvire.View.UI;
 
 namespace Zenvire.Desktop;
@@ -16,6 +17,7 @@ public sealed class GameFrameworkDialogSample : Behaviour
     {
         NetworkError,
         Share,
+        UserSettings,
         Agreement,
     }
 
@@ -36,6 +38,13 @@ public sealed class GameFrameworkDialogSample : Behaviour
             // Shown only while the network is down: start the program with --offline to see it.
             await ServiceLocator.Get<GFDialogService>()!.ShowNetworkErrorDialogIfOffline();
             Engine.Debug.Log("The network-error check finished.");
+            return;
+        }
+        if (preset == Preset.UserSettings)
+        {
+            await atlases.LoadAsync(LocalizeDialogTemplates.LocaleAtlasAddress, ct);
+            var settings = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<UserSettingsDialog>(ct: ct);
+            settings?.Show();
             return;
         }
         if (preset == Preset.Agreement)

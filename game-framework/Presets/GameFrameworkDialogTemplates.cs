@@ -7,7 +7,7 @@ using Zenvire.View.UI;
 namespace Zenvire.GameFramework;
 
 /// <summary>The templates of the framework's preset dialogs, in the stock dialogs' look, with their texts by key.</summary>
-public static class GameFrameworkDialogTemplates
+public static partial class GameFrameworkDialogTemplates
 {
     public const string NetworkErrorDialogAddress = "Dialog/NetworkErrorDialog";
 
@@ -37,6 +37,7 @@ public static class GameFrameworkDialogTemplates
     {
         assets.RegisterPrefab(NetworkErrorDialogAddress, parent => DialogBuilder.Activate(BuildNetworkErrorDialog(parent)));
         assets.RegisterPrefab(ShareDialogAddress, parent => DialogBuilder.Activate(BuildShareDialog(parent)));
+        assets.RegisterPrefab(UserSettingsDialogAddress, parent => DialogBuilder.Activate(BuildUserSettingsDialog(parent)));
         assets.RegisterPrefab(AgreementDialogAddress, parent => DialogBuilder.Activate(BuildAgreementDialog(parent)));
     }
 
