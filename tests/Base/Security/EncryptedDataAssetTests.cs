@@ -116,6 +116,7 @@ public sealed class EncryptedDataAssetTests : IDisposable
         asset.RemoveObject("unknown");
         asset.RemoveObject("a");
         Assert.Empty(asset.Objects);
+        asset.Dispose(); // made by code, so nothing was loaded for it to give back
     }
 
     [Fact]

@@ -88,7 +88,8 @@ public sealed class ObjectGraphSerializerTests
         Spy.Constructed = 0;
         Assert.Throws<ObjectGraphFormatException>(() => ObjectGraphSerializer.Deserialize(bytes, Registry()));
         Assert.Equal(0, Spy.Constructed);
-        Assert.Throws<InvalidOperationException>(() => ObjectGraphSerializer.Serialize(new Spy(), Registry()));
+        var e = Assert.Throws<InvalidOperationException>(() => ObjectGraphSerializer.Serialize(new Spy(), Registry()));
+        Assert.Contains("Spy is not registered", e.Message, StringComparison.Ordinal);
     }
 
     public static TheoryData<byte[]> Malformed()
@@ -264,6 +265,7 @@ public sealed class ObjectGraphSerializerTests
         { "another version", [.. "ZVOG"u8, 2, NullTag], "Unknown object-graph stream version" },
         { "an unknown value tag", Stream(w => w.Write((byte)9)), "Unknown value tag 9" },
         { "an unknown primitive code", Stream(w => { w.Write(PrimitiveTag); w.Write((byte)99); }), "Unknown primitive code 99" },
+        { "an unknown element primitive", Stream(w => { w.Write(ArrayTag); w.Write(0); w.Write((byte)0); w.Write((byte)99); }), "Unknown primitive code 99" },
         { "an unknown element kind", Stream(w => { w.Write(ArrayTag); w.Write(0); w.Write((byte)7); }), "Unknown type kind 7" },
         { "an unregistered type", Stream(w => { w.Write(ObjectTag); w.Write(0); w.Write("Nope.Type,Nope"); w.Write(0); }), "The type 'Nope.Type,Nope' is not registered" },
         { "an enumeration tag naming a class", Stream(w => { w.Write(EnumTag); w.Write(SerializableTypeRegistry.NameOf(typeof(Node))); w.Write(1L); }), "is not an enumeration" },
@@ -295,6 +297,9 @@ public sealed class ObjectGraphSerializerTests
     {
         Assert.Throws<ArgumentNullException>(() => ObjectGraphSerializer.Deserialize(null!, Registry()));
         Assert.Throws<ArgumentOutOfRangeException>(() => ObjectGraphSerializer.Deserialize(ObjectGraphSerializer.Serialize(1, Registry()), Registry(), maxElements: -1));
+        Assert.Throws<ArgumentNullException>(() => SerializableTypeRegistry.NameOf(null!));
+        var e = Assert.Throws<InvalidOperationException>(() => ObjectGraphSerializer.Serialize(new int[1, 1], Registry()));
+        Assert.Contains("single-dimension", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
