@@ -58,7 +58,7 @@ public class ClipVideoAdsView : Behaviour
         text.Font = Font.Builtin("Arial.ttf");
         text.FontSize = layout.FontSize;
         text.Color = Color.Black;
-        text.Alignment = TextAnchor.MiddleCenter;
+        text.Alignment = TextAnchor.UpperCenter;
         text.SupportRichText = false;
         text.RaycastTarget = false;
         text.Content = entry.AppName;

@@ -7,8 +7,8 @@ namespace Zenvire.HouseAds;
 
 /// <summary>
 /// The house-ads project settings from "Settings/HouseAdsSettings.json" in the content folder, four fields read by
-/// name: "ClipVideoAdsEnabled" (bool), "ClipVideoAdsBackendUrl" (an https URL, a local file URL, or a folder under
-/// the content root, which becomes its file URL), "ClipVideoAdsSettingsFile" (a relative path of plain names under
+/// name: "ClipVideoAdsEnabled" (bool), "ClipVideoAdsBackendUrl" (an https URL, or a folder inside the content root
+/// given by its file URL or its relative name), "ClipVideoAdsSettingsFile" (a relative path of plain names under
 /// the backend) and "ClipVideoAdsRefreshSec" (seconds, 0 or more). A field that is missing, of another type or
 /// unusable makes the whole record unreadable, reported as a warning.
 /// </summary>
@@ -38,7 +38,7 @@ public static class HouseAdsSettings
             if (root["ClipVideoAdsEnabled"] is not JsonValue enabled || enabled.GetValueKind() is not (JsonValueKind.True or JsonValueKind.False))
                 return Fail("\"ClipVideoAdsEnabled\" is missing or not true or false");
             if (Text(root, "ClipVideoAdsBackendUrl") is not { } backend || ResolveBackend(backend, host.ContentRoot) is not { } backendUrl)
-                return Fail("\"ClipVideoAdsBackendUrl\" is missing or not an https URL, a local file URL or a content folder");
+                return Fail("\"ClipVideoAdsBackendUrl\" is missing or not an https URL or a folder inside the content folder");
             if (Text(root, "ClipVideoAdsSettingsFile") is not { } file || !IsRelativePath(file))
                 return Fail("\"ClipVideoAdsSettingsFile\" is missing or not a relative path of plain names");
             if (root["ClipVideoAdsRefreshSec"] is not JsonValue refresh || refresh.GetValueKind() != JsonValueKind.Number || !refresh.TryGetValue<int>(out var seconds) || seconds < 0)
@@ -52,8 +52,9 @@ public static class HouseAdsSettings
     }
 
     /// <summary>
-    /// The backend's URL without a trailing "/": an https URL or a file URL of this machine as given, a relative
-    /// folder name as the file URL of that folder under <paramref name="contentRoot"/>; null for anything else.
+    /// The backend's URL without a trailing "/": an https URL, or a file URL of a folder inside
+    /// <paramref name="contentRoot"/>, as given; a relative folder name as the file URL of that folder under
+    /// <paramref name="contentRoot"/>; null for anything else.
     /// </summary>
     internal static string? ResolveBackend(string value, string contentRoot)
     {
@@ -61,7 +62,9 @@ public static class HouseAdsSettings
         if (trimmed.Length == 0) return null;
         if (Uri.TryCreate(trimmed, UriKind.Absolute, out var uri) && trimmed.Contains(':', StringComparison.Ordinal))
         {
-            var usable = (uri.Scheme == Uri.UriSchemeHttps || (uri.IsFile && uri.Host.Length == 0)) && uri.Query.Length == 0 && uri.Fragment.Length == 0;
+            var web = uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0 && uri.UserInfo.Length == 0;
+            var local = uri.IsFile && uri.Host.Length == 0 && AssetAddress.IsInside(contentRoot, uri.LocalPath);
+            var usable = (web || local) && uri.Query.Length == 0 && uri.Fragment.Length == 0;
             return usable ? uri.AbsoluteUri.TrimEnd('/') : null;
         }
         if (!IsRelativePath(trimmed)) return null;

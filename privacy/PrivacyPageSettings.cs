@@ -20,7 +20,10 @@ public sealed class PrivacyPageSettings
     /// <summary>The engine vendor's web site, base of its privacy policy "/legal/privacy-policy".</summary>
     public string EngineVendorSiteHost { get; set; } = DefaultEngineVendorSiteHost;
 
-    public string PrivacyPolicyBaseUrl => BaseOf(MakerSiteHost, DefaultMakerSiteHost, "maker's site host") + "/terms/privacy_policy";
+    /// <summary>"https://host[:port]" of the maker's web site, which also holds the terms pages.</summary>
+    public string MakerSiteBaseUrl => BaseOf(MakerSiteHost, DefaultMakerSiteHost, "maker's site host");
+
+    public string PrivacyPolicyBaseUrl => MakerSiteBaseUrl + "/terms/privacy_policy";
 
     public string KorvaPrivacyPolicyUrl => BaseOf(EngineVendorSiteHost, DefaultEngineVendorSiteHost, "engine vendor's site host") + "/legal/privacy-policy";
 

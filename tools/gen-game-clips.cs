@@ -38,12 +38,15 @@ var writer = new ImageWriter();
 
 if (frameImage)
 {
-    // A white card with a coloured border; the clip sits in its upper 320 px, the app's name in the band below.
+    // A coloured border open at the top, where the clip covers the upper 320 px flush with the edge; the app's
+    // name sits on the pale band below the clip. The top row stays clear so that filtering at the bottom edge,
+    // which wraps to it, draws no line below the card.
     var card = new Canvas(width, height);
     card.Fill(0x000000, 0);
-    card.RoundRect(0, 0, width, height, 28, accent);
-    card.RoundRect(8, 8, width - 16, height - 16, 22, 0xFFFFFF);
-    card.RoundRect(14, height - 36, width - 28, 26, 12, Mix(accent, 0xFFFFFF, 0.8f));
+    card.RoundRect(0, 1, width, height - 1, 28, accent);
+    card.PixelRect(0, 1, width, 40, accent);
+    card.RoundRect(10, 1, width - 20, height - 8, 20, Mix(accent, 0xFFFFFF, 0.82f));
+    card.PixelRect(10, 1, width - 20, 40, Mix(accent, 0xFFFFFF, 0.82f));
     Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(args[1]))!);
     using var file = File.Create(args[1]);
     writer.WritePng(card.Pixels, width, height, ColorComponents.RedGreenBlueAlpha, file);
@@ -218,7 +221,7 @@ sealed class Canvas(int w, int h)
 
     private static float Edge(float ax, float ay, float bx, float by, float px, float py) => (bx - ax) * (py - ay) - (by - ay) * (px - ax);
 
-    private void PixelRect(int x0, int y0, int w, int h, int rgb)
+    public void PixelRect(int x0, int y0, int w, int h, int rgb)
     {
         for (var y = y0; y < y0 + h; y++)
             for (var x = x0; x < x0 + w; x++) Set(x, y, rgb);

@@ -5,6 +5,7 @@ using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.GameFramework;
 using Zenvire.Localize;
+using Zenvire.Localize.View;
 using Zenvire.View.UI;
 
 namespace Zenvire.Desktop;
@@ -16,6 +17,8 @@ public sealed class GameFrameworkDialogSample : Behaviour
     {
         NetworkError,
         Share,
+        UserSettings,
+        Agreement,
     }
 
     public Preset Shows { get; set; }
@@ -35,6 +38,21 @@ public sealed class GameFrameworkDialogSample : Behaviour
             // Shown only while the network is down: start the program with --offline to see it.
             await ServiceLocator.Get<GFDialogService>()!.ShowNetworkErrorDialogIfOffline();
             Engine.Debug.Log("The network-error check finished.");
+            return;
+        }
+        if (preset == Preset.UserSettings)
+        {
+            await atlases.LoadAsync(LocalizeDialogTemplates.LocaleAtlasAddress, ct);
+            var settings = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<UserSettingsDialog>(ct: ct);
+            settings?.Show();
+            return;
+        }
+        if (preset == Preset.Agreement)
+        {
+            // The application asks nothing by default: the sample switches the question on to show it.
+            AgreementSettings.Enabled = true;
+            await ServiceLocator.Get<GFDialogService>()!.ShowTermOfUseDialogIfNeededAsync();
+            Engine.Debug.Log($"The terms of use are agreed: {!ServiceLocator.Get<AgreementService>()!.Needed()}.");
             return;
         }
         var texts = ServiceLocator.Get<LocalizationService>()!;

@@ -1,5 +1,6 @@
 using Engine;
 using Zenvire.GameFramework;
+using Zenvire.Localize.View;
 using Zenvire.View.UI;
 
 namespace Zenvire.Desktop;
@@ -9,16 +10,22 @@ public static class GameFrameworkDialogSampleScene
 {
     public const string NetworkErrorAddress = "Samples/NetworkErrorDialog";
     public const string ShareAddress = "Samples/ShareDialog";
+    public const string UserSettingsAddress = "Samples/UserSettingsDialog";
+    public const string AgreementAddress = "Samples/AgreementDialog";
 
     public static void BuildNetworkError(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.NetworkError);
 
     public static void BuildShare(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.Share);
+
+    public static void BuildUserSettings(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.UserSettings);
+    public static void BuildAgreement(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.Agreement);
 
     private static void Build(Scene scene, GameFrameworkDialogSample.Preset preset)
     {
         var assets = EngineHost.RequireCurrent().Assets;
         StandardDialogTemplates.Register(assets);
         GameFrameworkDialogTemplates.Register(assets);
+        LocalizeDialogTemplates.Register(assets);
         DemoScene.Build(scene);
         UIRootBuilder.Create();
         new GameObject("GameFrameworkDialogSample").AddComponent<GameFrameworkDialogSample>().Shows = preset;

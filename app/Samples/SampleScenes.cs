@@ -29,6 +29,12 @@ public static class SampleScenes
         [PrivacyDialogSampleScene.SettingsAddress] = PrivacyDialogSampleScene.BuildSettings,
         [GameFrameworkDialogSampleScene.NetworkErrorAddress] = GameFrameworkDialogSampleScene.BuildNetworkError,
         [GameFrameworkDialogSampleScene.ShareAddress] = GameFrameworkDialogSampleScene.BuildShare,
+        [GameFrameworkDialogSampleScene.UserSettingsAddress] = GameFrameworkDialogSampleScene.BuildUserSettings,
+        [UpdateReviewSampleScene.AppUpdateAddress] = UpdateReviewSampleScene.BuildAppUpdate,
+        [UpdateReviewSampleScene.ReviewDialogAddress] = UpdateReviewSampleScene.BuildReviewDialog,
+        [UpdateReviewSampleScene.ReviewCardAddress] = UpdateReviewSampleScene.BuildReviewCard,
+        [GameFrameworkDialogSampleScene.AgreementAddress] = GameFrameworkDialogSampleScene.BuildAgreement,
+        [LocalNotificationSampleScene.Address] = LocalNotificationSampleScene.Build,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
     };

@@ -7,6 +7,8 @@ public class UIDebugScrollbarBuilder : UIDebugBuilder<UIDebugScrollbar>
     public override UIDebugScrollbar Build(Component? parent)
     {
         var scrollbar = AddUI<UIDebugScrollbar>("Scrollbar", parent);
+        // Re-parenting keeps the local position, so the edge anchoring is applied again under the parent.
+        scrollbar.RectTransform.ApplyScrollbarStyle();
         var slidingArea = AddUI<UIDebugEmpty>("Sliding Area", scrollbar);
         slidingArea.RectTransform.ApplyScrollbarSlidingAreaStyle();
         var handle = AddUI<UIDebugImage>("Handle", slidingArea);

@@ -20,6 +20,7 @@ public sealed class EngineHost : IDisposable
     private readonly FileLogSink? _fileLog;
     private readonly ConsoleLogSink? _consoleLog;
     private readonly List<AppendOnlyTextFile> _appendFiles = new();
+    private readonly List<StateFile> _stateFiles = new();
     private double _fixedAccumulator;
     private bool _quitHandled;
     private bool _disposed;
@@ -216,6 +217,18 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>
+    /// The state file <paramref name="fileName"/> in <paramref name="folder"/> of the data folder, read at most
+    /// <paramref name="maxBytes"/> long; the host finishes its pending write when disposed. Main thread.
+    /// </summary>
+    public StateFile OpenStateFile(string folder, string fileName, int maxBytes)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var file = StateFile.Open(Options.DataDirectory, folder, fileName, maxBytes);
+        _stateFiles.Add(file);
+        return file;
+    }
+
+    /// <summary>
     /// The last <paramref name="count"/> lines of the append-only files "*<paramref name="extension"/>" in
     /// <paramref name="folder"/> of the data folder, oldest first, read off the main thread (see <see cref="TextFileTail"/>).
     /// </summary>
@@ -279,6 +292,8 @@ public sealed class EngineHost : IDisposable
         EngineTask.DrainReports();
         foreach (var file in _appendFiles) file.Dispose();
         _appendFiles.Clear();
+        foreach (var file in _stateFiles) file.Dispose();
+        _stateFiles.Clear();
         if (_fileLog is not null) { Debug.RemoveSink(_fileLog); _fileLog.Dispose(); }
         if (_consoleLog is not null) Debug.RemoveSink(_consoleLog);
         ObservableSystem.DefaultFrameProvider = new NeverFrameProvider();

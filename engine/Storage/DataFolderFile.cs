@@ -33,7 +33,7 @@ public static class DataFolderFile
         return await Task.Run(() => Read(path, maxBytes), cancellationToken);
     }
 
-    private static string? Read(string path, int maxBytes)
+    internal static string? Read(string path, int maxBytes)
     {
         // A folder where the file belongs is reported like any other unreadable file.
         if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file.");

@@ -9,6 +9,7 @@ public static class Clock
 
     public static DateTime Now => _current.Now;
     public static DateTime UtcNow => _current.UtcNow;
+    public static TimeZoneInfo TimeZone => _current.TimeZone;
     public static IClock Current => _current;
 
     /// <summary>Replaces the clock; returns the previous one so a test can put it back.</summary>

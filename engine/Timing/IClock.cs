@@ -7,4 +7,7 @@ public interface IClock
 {
     DateTime Now { get; }
     DateTime UtcNow { get; }
+
+    /// <summary>The device's time zone, which turns local dates and times into instants.</summary>
+    TimeZoneInfo TimeZone { get; }
 }

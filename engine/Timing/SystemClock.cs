@@ -9,4 +9,5 @@ public sealed class SystemClock : IClock
     public DateTime Now => DateTime.Now;
     public DateTime UtcNow => DateTime.UtcNow;
 #pragma warning restore RS0030
+    public TimeZoneInfo TimeZone => TimeZoneInfo.Local;
 }

@@ -48,7 +48,7 @@ public class NetworkErrorDialog : Dialog
     private async Task<bool> ShownUntilClosedAsync(CancellationToken ct)
     {
         var closed = ShowAsync(DialogCompletionTiming.ClosingFinished, ct);
-        var cancelled = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var cancelled = new TaskCompletionSource<bool>();
         await using (ct.Register(static c => ((TaskCompletionSource<bool>)c!).TrySetResult(false), cancelled))
         {
             if (await Task.WhenAny(closed, cancelled.Task) == closed) return await closed;

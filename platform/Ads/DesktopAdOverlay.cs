@@ -25,6 +25,13 @@ public sealed class DesktopAdOverlay : Behaviour
     public const string RewardEarnedText = "Reward earned";
     public const float NoticeSeconds = 2.5f;
     public const float ProgressWidth = 720f;
+    public const float ProgressHeight = 28f;
+
+    /// <summary>Card heights: the rewarded video's card holds the progress bar and its status line below the message.</summary>
+    public const float RewardedVideoCardHeight = 1080f, InterstitialCardHeight = 920f;
+
+    /// <summary>The pill sprite's top and bottom borders together, in sprite pixels.</summary>
+    private const float PillBorderPixels = 88f;
 
     public static readonly Vector2 BannerSize = new(960, 150);
     public static readonly Color BannerColor = new(0.97f, 0.97f, 0.98f);
@@ -47,6 +54,7 @@ public sealed class DesktopAdOverlay : Behaviour
     private Text statusText = null!;
     private Text noticeText = null!;
     private RectTransform progressFill = null!;
+    private RectTransform cardRect = null!;
     private Action? onRewardEarned;
     private Action? onClosed;
     private float duration;
@@ -106,6 +114,7 @@ public sealed class DesktopAdOverlay : Behaviour
         var video = kind == AdKind.RewardedVideo;
         title.Content = video ? RewardedVideoTitle : InterstitialTitle;
         progress.SetActive(video);
+        cardRect.SizeDelta = new Vector2(DialogStyle.BodyWidth, video ? RewardedVideoCardHeight : InterstitialCardHeight);
         statusText.Color = DialogStyle.MessageColor;
         countdown.SetActive(!video);
         closeButton.SetActive(video);
@@ -249,8 +258,8 @@ public sealed class DesktopAdOverlay : Behaviour
         button.OnClick.AddListener(Close);
 
         var card = Child("Card", safe.Transform);
-        var cardRect = card.RectTransform!;
-        cardRect.SizeDelta = new Vector2(DialogStyle.BodyWidth, 1080);
+        cardRect = card.RectTransform!;
+        cardRect.SizeDelta = new Vector2(DialogStyle.BodyWidth, RewardedVideoCardHeight);
         Panel(card, DialogStyle.PanelColor, DialogStyle.PanelSprite);
         var creative = Child("Creative", card.Transform);
         var creativeRect = creative.RectTransform!;
@@ -277,16 +286,16 @@ public sealed class DesktopAdOverlay : Behaviour
         var trackRect = track.RectTransform!;
         trackRect.SetAnchors(AnchorPreset.TopCenter);
         trackRect.SetPivot(PivotPreset.TopCenter);
-        trackRect.SizeDelta = new Vector2(ProgressWidth, 28);
+        trackRect.SizeDelta = new Vector2(ProgressWidth, ProgressHeight);
         trackRect.AnchoredPosition = Vector2.Zero;
-        Panel(track, TrackColor, DialogStyle.ButtonSprite);
+        Pill(Panel(track, TrackColor, DialogStyle.ButtonSprite), ProgressHeight);
         var fill = Child("Fill", track.Transform);
         progressFill = fill.RectTransform!;
         progressFill.SetAnchors(AnchorPreset.MiddleLeft);
         progressFill.SetPivot(PivotPreset.MiddleLeft);
-        progressFill.SizeDelta = new Vector2(0, 28);
+        progressFill.SizeDelta = new Vector2(0, ProgressHeight);
         progressFill.AnchoredPosition = Vector2.Zero;
-        Panel(fill, SuccessColor, DialogStyle.ButtonSprite);
+        Pill(Panel(fill, SuccessColor, DialogStyle.ButtonSprite), ProgressHeight);
         statusText = Label("Status", progress.Transform, string.Empty, DialogStyle.MessageFontSize, DialogStyle.MessageColor, FontStyle.Bold);
         var statusRect = statusText.RectTransform;
         statusRect.SetAnchors(AnchorPreset.BottomCenter);
@@ -318,7 +327,7 @@ public sealed class DesktopAdOverlay : Behaviour
         var badge = Child("TestAdBadge", parent);
         var rect = badge.RectTransform!;
         rect.SizeDelta = new Vector2(200, 64);
-        Panel(badge, BadgeColor, DialogStyle.ButtonSprite).RaycastTarget = false;
+        Pill(Panel(badge, BadgeColor, DialogStyle.ButtonSprite), 64).RaycastTarget = false;
         var text = Label("Text", badge.Transform, TestAdLabel, 32, DialogStyle.PrimaryTextColor, FontStyle.Bold);
         DialogBuilder.Stretch(text.RectTransform);
         return rect;
@@ -358,6 +367,13 @@ public sealed class DesktopAdOverlay : Behaviour
             image.ImageType = sprite == DialogStyle.CircleSprite ? Image.Type.Simple : Image.Type.Sliced;
             go.SetActive(wasActive);
         }
+        return image;
+    }
+
+    /// <summary>Scales a pill lower than the sprite's borders evenly, so its ends stay round instead of squashed.</summary>
+    private static Image Pill(Image image, float height)
+    {
+        image.PixelsPerUnitMultiplier = PillBorderPixels / height;
         return image;
     }
 

@@ -4,6 +4,8 @@ using Platform.Ads;
 using Platform.Analytics;
 using Platform.CrashReports;
 using Platform.Localize;
+using Platform.Notification;
+using Platform.PlayStore;
 using Platform.Privacy;
 using Platform.RemoteConfig;
 using Zenvire.Adjust;
@@ -15,6 +17,8 @@ using Zenvire.Firebase.RemoteConfig;
 using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
+using Zenvire.Notification;
+using Zenvire.PlayStore;
 using Zenvire.Privacy;
 using Zenvire.Sentry;
 using Zenvire.Tenjin;
@@ -39,21 +43,38 @@ public static class DesktopNativePlugins
     /// <summary>The ad mediation stand-in installed last, so tests can script its outcomes and samples can read its overlay.</summary>
     public static DesktopMaxSdk? Ads { get; private set; }
 
+    /// <summary>The store review stand-in installed last, so tests can script it and read its card.</summary>
+    public static DesktopStoreReviewManager? StoreReview { get; private set; }
+
     /// <summary>The personal-data page stand-in installed last, so tests can script its answer and read its refreshes.</summary>
     public static DesktopDataPrivacyPlugin? DataPrivacy { get; private set; }
+
+    /// <summary>The local-notifications stand-in installed last, so tests and samples can read its schedule.</summary>
+    public static DesktopLocalNotifications? LocalNotifications { get; private set; }
 
     public static void Install(IClipboard? clipboard = null, IDeviceIdSource? deviceId = null, PlatformSettings? settings = null)
     {
         settings ??= ContentSettings.Load<PlatformSettings>(PlatformSettings.Address) ?? new PlatformSettings();
         NativePlugins.Application = new DesktopApplicationServiceImpl();
-        NativePlugins.Device = new DesktopDeviceServiceImpl(deviceId ?? new EngineDeviceIdSource(), settings.InstalledPackages);
+        NativePlugins.Device = new DesktopDeviceServiceImpl(deviceId ?? new EngineDeviceIdSource(), settings.InstalledPackages, settings.OSVersion);
         NativePlugins.ShareIntent = Share = new DesktopShareIntentManager(clipboard ?? Clipboard.Provider);
         NativePlugins.DeviceEventListenerFactory = _ => new ScreenDeviceEventListener();
         AVNativePlugins.Vibration = Vibration = new DesktopVibrationServiceImpl();
         LocalizePlugins.Language = new DesktopLanguageServiceImpl();
         LocalizePlugins.Locale = new DesktopLocaleServiceImpl();
         PrivacyPlugins.DataPrivacy = DataPrivacy = new DesktopDataPrivacyPlugin(settings.DataPrivacyPageUrl);
+        InstallNotifications();
         InstallSdks(settings);
+    }
+
+    private static void InstallNotifications()
+    {
+        NotificationPlugins.Permission = new DesktopNotificationPermission();
+        LocalNotifications?.Dispose();
+        var host = EngineHost.Current;
+        var file = host?.OpenStateFile(DesktopLocalNotifications.Folder, DesktopLocalNotifications.FileName, DesktopLocalNotifications.MaxFileBytes);
+        NotificationPlugins.LocalNotifications = LocalNotifications = new DesktopLocalNotifications(file, host);
+        LocalNotificationsDebugPage.Add(LocalNotifications);
     }
 
     private static void InstallSdks(PlatformSettings settings)
@@ -71,6 +92,7 @@ public static class DesktopNativePlugins
             InterstitialCountdownSec = Seconds(settings.InterstitialCountdownSec, 1f, 5f),
             RewardedVideoSec = Seconds(settings.RewardedVideoSec, 1f, 5f),
         };
+        PlayStorePlugins.ReviewManager = StoreReview = new DesktopStoreReviewManager(recorder);
         MaxPlugins.Sdk = ads;
         MaxPlugins.Adapter = ads;
         CrashReports?.Dispose();

@@ -16,6 +16,7 @@ using Zenvire.Base.Service;
 using Zenvire.Desktop;
 using Zenvire.Firebase;
 using Zenvire.GameAnalytics;
+using Zenvire.GameFramework;
 using Zenvire.Native;
 using Zenvire.Sentry;
 
@@ -64,17 +65,28 @@ public sealed class DesktopCompositionTests
             Assert.IsType<DesktopFirebaseMessagingSdk>(FirebasePlugins.Messaging);
             Assert.IsType<DesktopGameAnalyticsSdk>(GameAnalyticsPlugins.Sdk);
 
+            ServiceLocator.Get<Zenvire.GameFramework.GFNotificationService>()!.Initialize();
+            Assert.Equal(["local_notification"], DesktopNativePlugins.LocalNotifications!.Channels.Keys);
+            Assert.True(ServiceLocator.Get<Zenvire.Notification.NotificationService>()!.IsNotificationEnabledForDevice());
+            ServiceLocator.Get<Zenvire.Notification.LocalNotificationService>()!.SetLocalNotification("Come back", 60);
+            Assert.Single(DesktopNativePlugins.LocalNotifications.Scheduled);
+
             // The shipped endpoint has the form the stand-in accepts.
             ServiceLocator.Get<SentryService>()!.InitializeAsync(null, false);
             Assert.Equal(SentryService.SentryDsnDefault, Assert.IsType<DesktopSentrySdk>(SentryPlugins.Sdk).Options!.Dsn);
             Assert.NotEmpty(SentryService.SentryDsnDefault);
 
+            Assert.Same(DesktopNativePlugins.StoreReview, Zenvire.PlayStore.PlayStorePlugins.ReviewManager);
+            Assert.True(ServiceLocator.Get<Zenvire.PlayStore.PlayStoreService>()!.IsSupportedStoreReview(), "the shipped phone version offers the store's review card");
+
             Assert.Same(DesktopNativePlugins.Ads, MaxPlugins.Sdk);
             var consent = new Tests.Analytics.ScriptedGDPRService();
             ServiceLocator.Add<Zenvire.Privacy.GDPRService>(consent);
             consent.Answer(true);
-            var ads = ServiceLocator.CreateComponentService<AdsServiceMax>()!;
-            ServiceLocator.Add<AdsService>(ads);
+            ServiceLocator.Get<GFAdsService>()!.Initialize();
+            var ads = Assert.IsType<AdsServiceMax>(ServiceLocator.Get<AdsService>());
+            ServiceLocator.Get<GFAnalyticsService>()!.Initialize();
+            Assert.Equal(100, ServiceLocator.Get<GFRemoteConfigService>()!.GetStageOrderList(2).Count);
             f.Engine.Frames(150);
             Assert.True(ads.HasInterstitialAd() && ads.HasRewardedVideoAd(), "the shipped ad settings start the stand-in and load both full-window ads");
 
@@ -92,6 +104,7 @@ public sealed class DesktopCompositionTests
             SentrySettings.Reset();
             AdsServiceMax.ResetUnits();
             MaxPlugins.Reset();
+            Zenvire.PlayStore.PlayStorePlugins.Reset();
         }
     }
 }

@@ -3,6 +3,7 @@ using Tests.Engine;
 using Zenvire.Base;
 using Zenvire.Base.Service;
 using Zenvire.Native;
+using Zenvire.Notification;
 
 namespace Tests.Base;
 
@@ -13,6 +14,7 @@ public sealed class FrameworkFixture : IDisposable
     {
         ServiceLocator.Reset();
         NativePlugins.Reset();
+        NotificationPlugins.Reset();
         Engine = new EngineFixture(debugBuild, contentRoot);
         ZVException.IsHandlerAutoDisposed = true;
         ZVException.Handler = new DefaultZVExceptionHandler();
@@ -29,6 +31,7 @@ public sealed class FrameworkFixture : IDisposable
         {
             ServiceLocator.Reset();
             NativePlugins.Reset();
+            NotificationPlugins.Reset();
         }
     }
 }

@@ -42,6 +42,19 @@ public sealed class NetworkErrorDialogTests
     }
 
     [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void WithAdsRemovedTheCheckLetsThePlayerOnOffline(bool removeAds, bool passes)
+    {
+        using var f = new GameFrameworkDialogFixture();
+        ServiceLocator.Get<GFAdsService>()!.RemoveAds = removeAds;
+        var check = Flows.ShowNetworkErrorDialogIfOffline();
+        f.Dialogs.Frames(40);
+        Assert.Equal(passes, check.IsCompletedSuccessfully);
+        Assert.Equal(!passes, GameFrameworkDialogFixture.Find<NetworkErrorDialog>() is { IsShowing: true });
+    }
+
+    [Theory]
     [InlineData(Ending.OkButton)]
     [InlineData(Ending.BackKey)]
     [InlineData(Ending.TapOutside)]

@@ -142,6 +142,32 @@ public sealed class ClipVideoAdsServiceTests
         Assert.StartsWith("https://t.example/imp?bundle_id=", Assert.Single(f.Sent), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AClipWithoutAFrameShowsNoFrameNotThePreviousClipsFrame()
+    {
+        using var f = new HouseAdsFixture();
+        var previous = Clock.Use(new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc)));
+        try
+        {
+            f.CopyShippedApp("ferrowind");
+            f.CopyShippedApp("kelpwhirl");
+            f.WriteBackend("settings/test.json", """{ "ads": [ { "app_id": "ferrowind", "weight": 1, "clip_videos": [ { "video": "ferrowind_play", "frame": "frame.png" } ] }, { "app_id": "kelpwhirl", "weight": 1, "clip_videos": [ { "video": "kelpwhirl_play", "frame": "" } ] } ] }""");
+            Assert.True(f.Await(HouseAdsFixture.Service.InitializeAsync()));
+            f.Numbers.Enqueue(1);
+            var (video, frame) = Images();
+            Assert.Equal("ferrowind", f.Await(HouseAdsFixture.Service.ShowAd(video, frame)).AdsInfo?.AppID);
+            Assert.NotNull(frame.Texture);
+
+            ((ManualClock)Clock.Current).Advance(TimeSpan.FromSeconds(15));
+            f.Numbers.Enqueue(2);
+            var (nextVideo, nextFrame) = Images();
+            Assert.Equal("kelpwhirl", f.Await(HouseAdsFixture.Service.ShowAd(nextVideo, nextFrame)).AdsInfo?.AppID);
+            Assert.NotNull(nextVideo.Texture);
+            Assert.Null(nextFrame.Texture);
+        }
+        finally { Clock.Use(previous); }
+    }
+
     [Theory]
     [InlineData("""{ "frameRate": 12, "width": 8, "height": 8, "loop": true }""", "has no frames")]
     [InlineData("""{ "frameRate": 12, "width": 8, "height": 8, "frameCount": 99999999, "frames": "f{0}.png" }""", "frameCount")]

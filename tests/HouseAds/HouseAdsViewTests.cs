@@ -25,20 +25,28 @@ public sealed class HouseAdsViewTests
     }
 
     [Fact]
-    public void AShowStillPendingWhenTheViewIsClearedDrawsNothing()
+    public void AShowStillPendingWhenTheViewIsClearedDrawsNothingAndCountsNoImpression()
     {
         using var f = new HouseAdsFixture();
         f.CopyShippedApp("ferrowind");
-        f.WriteBackend("settings/test.json", """{ "ads": [ { "app_id": "ferrowind", "app_name": "Ferrowind", "weight": 1, "clip_videos": [ { "video": "ferrowind_play", "frame": "frame.png" } ] } ] }""");
+        f.WriteBackend("settings/test.json", """{ "ads": [ { "app_id": "ferrowind", "app_name": "Ferrowind", "weight": 1, "platform": { "android": { "tracking_impression": "https://t.example/imp" } }, "clip_videos": [ { "video": "ferrowind_play", "frame": "frame.png" } ] } ] }""");
         f.Await(HouseAdsFixture.Service.InitializeAsync());
         var go = GameObject.CreateUI("ad");
         go.RectTransform!.SizeDelta = new System.Numerics.Vector2(340, 360);
         var view = go.AddComponent<ClipVideoAdsView>();
+        Assert.Equal(2, view.Transform.ChildCount);
         view.Clear();
-        for (var i = 0; i < 200 && view.Transform.ChildCount > 0; i++) f.Engine.Tick();
-        f.Engine.Frames(120);
+
+        // The clip loads off the main thread: give the pending show real time to end.
+        Assert.True(f.Await(HouseAdsFixture.Service.PrepareAsync()));
+        for (var i = 0; i < 100; i++)
+        {
+            System.Threading.Thread.Sleep(2);
+            f.Engine.Tick();
+        }
         Assert.Null(view.AdsInfo);
         Assert.Equal(0, view.Transform.ChildCount);
+        Assert.Empty(f.Sent);
     }
 
     [Fact]
@@ -64,6 +72,58 @@ public sealed class HouseAdsViewTests
         f.Log.Expect(LogType.Warning, "not an http or https URL");
         view.OnClick();
         Assert.Empty(f.Engine.Urls.Opened);
+    }
+
+    [Fact]
+    public void AClipWithoutAFrameFillsTheViewWithoutALabel()
+    {
+        using var f = new HouseAdsFixture();
+        f.CopyShippedApp("ferrowind");
+        f.WriteBackend("settings/test.json", """{ "ads": [ { "app_id": "ferrowind", "app_name": "Ferrowind", "weight": 1, "clip_videos": [ { "video": "ferrowind_play", "frame": "" } ] } ] }""");
+        f.Await(HouseAdsFixture.Service.InitializeAsync());
+        var go = GameObject.CreateUI("ad");
+        go.RectTransform!.SizeDelta = new System.Numerics.Vector2(340, 360);
+        var view = go.AddComponent<ClipVideoAdsView>();
+        for (var i = 0; i < 300 && view.AdsInfo is null; i++)
+        {
+            System.Threading.Thread.Sleep(2);
+            f.Engine.Tick();
+        }
+        Assert.Equal("ferrowind", view.AdsInfo?.AppID);
+        Assert.Equal(["frame", "video"], Enumerable.Range(0, go.Transform.ChildCount).Select(i => go.Transform.GetChild(i).GameObject.Name));
+        Assert.Equal(System.Numerics.Vector3.Zero, go.Transform.GetChild(0).LocalScale);
+        var video = go.Transform.GetChild(1);
+        Assert.Equal(System.Numerics.Vector3.One, video.LocalScale);
+        Assert.Equal((System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero), (video.GameObject.RectTransform!.OffsetMin, video.GameObject.RectTransform.OffsetMax));
+    }
+
+    [Theory]
+    [InlineData("https://play.example/store/apps/details?id=a", true)]
+    [InlineData("http://play.example/a", true)]
+    [InlineData("mailto:someone@example.com", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("intent://scan/#Intent;scheme=zxing;end", false)]
+    [InlineData("//play.example/a", false)]
+    [InlineData("", false)]
+    public void ATapOpensTheStorePageOnlyWhenItIsAWebAddress(string storeUrl, bool opened)
+    {
+        using var f = new HouseAdsFixture();
+        f.CopyShippedApp("ferrowind");
+        f.WriteBackend("settings/test.json", $$"""{ "ads": [ { "app_id": "ferrowind", "weight": 1, "platform": { "android": { "store_url": "{{storeUrl}}" } }, "clip_videos": [ { "video": "ferrowind_play", "frame": "" } ] } ] }""");
+        f.Await(HouseAdsFixture.Service.InitializeAsync());
+        var go = GameObject.CreateUI("ad");
+        go.RectTransform!.SizeDelta = new System.Numerics.Vector2(340, 360);
+        var view = go.AddComponent<ClipVideoAdsView>();
+        for (var i = 0; i < 300 && view.AdsInfo is null; i++)
+        {
+            System.Threading.Thread.Sleep(2);
+            f.Engine.Tick();
+        }
+        Assert.NotNull(view.AdsInfo);
+        if (!opened) f.Log.Expect(LogType.Warning, "not an http or https URL");
+        view.OnClick();
+        Assert.Equal(opened ? [storeUrl] : [], f.Engine.Urls.Opened.Select(u => u.OriginalString));
     }
 
     public static TheoryData<GameTitle[], GameTitle[], int> Titles => new()

@@ -43,6 +43,7 @@ public sealed class AdScreenshotTests
     {
         var image = Capture(AdSampleScene.InterstitialAddress, 300);
         ShowsTheTestAdCard(image);
+        Shows(DesktopAdOverlay.BackdropColor, At(image, -200, -250), "backdrop just below the card, which ends with its message");
         var corner = At(image, 200, 432);
         var countdown = ScreenshotPixels.Rgb(DesktopAdOverlay.CountdownColor);
         var close = ScreenshotPixels.Rgb(DialogStyle.PanelColor);
@@ -56,5 +57,6 @@ public sealed class AdScreenshotTests
         ShowsTheTestAdCard(image);
         Shows(DesktopAdOverlay.SuccessColor, At(image, -170, -187), "the progress bar has filled from the left");
         Shows(DialogStyle.PanelColor, At(image, 200, 432), "the close button at the top right");
+        Shows(DialogStyle.PanelColor, At(image, -200, -250), "the card reaching below the progress bar's status line");
     }
 }

@@ -33,6 +33,11 @@ public sealed class UIDebugMessageBoxTests
         Assert.True(box.ScrollView.Content.RectTransform.Rect.Height >= message.RectTransform.Rect.Height + 100f, "the list holds the whole message");
         Assert.True(box.ScrollView.GetComponentInChildren<Scrollbar>()!.GameObject.ActiveSelf, "the long message overflows the list");
         Assert.Equal(1f, box.ScrollView.ScrollRect.VerticalNormalizedPosition, 2);
+
+        var view = box.ScrollView.RectTransform.GetWorldCorners();
+        var bar = box.ScrollView.GetComponentInChildren<Scrollbar>()!.RectTransform.GetWorldCorners();
+        Assert.True(System.Math.Abs(bar[2].X - view[2].X) < 0.5f && bar[0].Y >= view[0].Y - 0.5f && bar[2].Y <= view[2].Y + 0.5f,
+            $"scrollbar {bar[0]}..{bar[2]} along the right edge of the list {view[0]}..{view[2]}");
     }
 
     [Fact]

@@ -1,0 +1,17 @@
+using System;
+
+namespace Tests.GameFramework;
+
+/// <summary>A time zone one hour ahead of UTC that moves to two hours from the last Sunday of March (02:00) to the last Sunday of October (03:00).</summary>
+public static class SummerTimeZone
+{
+    public static readonly TimeZoneInfo Zone = Create();
+
+    private static TimeZoneInfo Create()
+    {
+        var start = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday);
+        var end = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday);
+        var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1), start, end);
+        return TimeZoneInfo.CreateCustomTimeZone("Test Summer", TimeSpan.FromHours(1), "Test Summer", "Test Standard", "Test Daylight", [rule]);
+    }
+}
