@@ -36,6 +36,7 @@ public sealed class DialogFlowTests
         LocalizePlugins.Locale = device;
         var f = new GameFrameworkDialogFixture();
         NativePlugins.Device = new FakeDevice();
+        NativePlugins.Application = new FakeApplication();
         PrivacyDialogTemplates.Register(f.Dialogs.Host.Assets);
         return f;
     }
