@@ -31,7 +31,7 @@ public class SettingsService : Service<SettingsService>
     public void SetString(SettingsKey key, string value) => Set(key, value, key.GetValueType());
 
     /// <summary>
-    /// The stored value decoded as T (bool, int, float or string); <paramref name="defaultValue"/> when absent, unreadable on
+    /// The stored value decoded as T (bool, int, long, float or string); <paramref name="defaultValue"/> when absent, unreadable on
     /// this device, or when <paramref name="enabledType"/> is given and is not T. An unreadable text reads as empty text.
     /// </summary>
     public T Get<T>(object key, T defaultValue, Type? enabledType = null)
@@ -49,10 +49,11 @@ public class SettingsService : Service<SettingsService>
         if (typeof(T) == typeof(bool)) return bytes.Length < 1 ? defaultValue : (T)(object)(bytes[0] != 0);
         if (typeof(T) == typeof(int)) return bytes.Length < 4 ? defaultValue : (T)(object)BinaryPrimitives.ReadInt32LittleEndian(bytes);
         if (typeof(T) == typeof(float)) return bytes.Length < 4 ? defaultValue : (T)(object)BinaryPrimitives.ReadSingleLittleEndian(bytes);
+        if (typeof(T) == typeof(long)) return bytes.Length < 8 ? defaultValue : (T)(object)BinaryPrimitives.ReadInt64LittleEndian(bytes);
         return (T)(object)Encoding.UTF8.GetString(bytes);
     }
 
-    /// <summary>Stores the value (bool, int, float or string) and saves the store; nothing when <paramref name="enabledType"/> is given and is not T.</summary>
+    /// <summary>Stores the value (bool, int, long, float or string) and saves the store; nothing when <paramref name="enabledType"/> is given and is not T.</summary>
     public void Set<T>(object key, T value, Type? enabledType = null)
     {
         if (enabledType is not null && enabledType != typeof(T)) return;
@@ -70,6 +71,11 @@ public class SettingsService : Service<SettingsService>
         {
             bytes = new byte[4];
             BinaryPrimitives.WriteSingleLittleEndian(bytes, (float)(object)value!);
+        }
+        else if (typeof(T) == typeof(long))
+        {
+            bytes = new byte[8];
+            BinaryPrimitives.WriteInt64LittleEndian(bytes, (long)(object)value!);
         }
         else if (typeof(T) == typeof(string))
         {
@@ -101,5 +107,5 @@ public class SettingsService : Service<SettingsService>
     }
 
     private static bool IsSupported<T>() =>
-        typeof(T) == typeof(bool) || typeof(T) == typeof(int) || typeof(T) == typeof(float) || typeof(T) == typeof(string);
+        typeof(T) == typeof(bool) || typeof(T) == typeof(int) || typeof(T) == typeof(long) || typeof(T) == typeof(float) || typeof(T) == typeof(string);
 }

@@ -1,6 +1,7 @@
 using System.Threading;
 using System.Threading.Tasks;
 using Zenvire.Base.Service;
+using Zenvire.GameFramework.Review;
 using Zenvire.View.UI;
 
 namespace Zenvire.GameFramework;
@@ -27,6 +28,23 @@ public sealed class GFDialogService : Service<GFDialogService>
     /// <summary>Asks for agreement to the terms of use when none is stored and waits for the answer.</summary>
     public async Task ShowTermOfUseDialogIfNeededAsync() =>
         await ServiceLocator.Get<AgreementService>()!.ConfirmAsync(new AgreementConfirmer());
+
+    /// <summary>
+    /// Asks for a store review when the rate limits allow it (the store's card where the device has it, otherwise the
+    /// framework's review dialog); finishes when that flow is over.
+    /// </summary>
+    public async Task ShowReviewDialogIfPossible() => await ServiceLocator.Get<ReviewService>()!.RequestAsync(new ReviewRequester());
+
+    /// <summary>
+    /// When the installed build is older than <paramref name="minVersion"/>, shows the update dialog and never finishes;
+    /// finishes at once otherwise. The application is held, never quit, from here.
+    /// </summary>
+    public async Task ShowAppUpdateDialogIfNeededAsync(string minVersion)
+    {
+        var updater = ServiceLocator.Get<AppUpdateService>()!;
+        updater.AppQuitIfUpdateRequired = false;
+        await updater.TryUpdateAsync(minVersion, CancellationToken.None);
+    }
 
     private static bool IsBlockOfflinePlay() => ServiceLocator.Get<GFRemoteConfigService>()?.IsBlockOfflinePlay() ?? true;
 }

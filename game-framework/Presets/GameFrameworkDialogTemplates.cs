@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Zenvire.Base;
+using Zenvire.GameFramework.Review;
 using Zenvire.Localize;
 using Zenvire.View.UI;
 
@@ -16,6 +17,20 @@ public static partial class GameFrameworkDialogTemplates
 
     /// <summary>The side of the square box the share dialog's picture is fitted into.</summary>
     public const float ThumbnailBox = 360f;
+
+    public const string AppUpdateDialogAddress = "Dialog/AppUpdateDialog";
+    public const string ReviewDialogAddress = "Dialog/GFReviewDialog";
+
+    /// <summary>The side of the application icon in the update and review dialogs.</summary>
+    public const float AppIconSize = 200f;
+
+    public const string UpdateTitleKey = "UPDATE_TITLE";
+    public const string UpdateMessageKey = "UPDATE_MESSAGE";
+    public const string UpdateButtonKey = "UPDATE_BUTTON";
+    public const string ReviewTitleKey = "REVIEW_TITLE";
+    public const string ReviewMessageKey = "REVIEW_MESSAGE";
+    public const string ReviewRateKey = "REVIEW_RATE";
+    public const string ReviewLaterKey = "REVIEW_LATER";
 
     public const string AgreementDialogAddress = "Dialog/AgreementDialog";
     public const string AgreementTitleKey = "TERMS_TITLE";
@@ -38,6 +53,8 @@ public static partial class GameFrameworkDialogTemplates
         assets.RegisterPrefab(NetworkErrorDialogAddress, parent => DialogBuilder.Activate(BuildNetworkErrorDialog(parent)));
         assets.RegisterPrefab(ShareDialogAddress, parent => DialogBuilder.Activate(BuildShareDialog(parent)));
         assets.RegisterPrefab(UserSettingsDialogAddress, parent => DialogBuilder.Activate(BuildUserSettingsDialog(parent)));
+        assets.RegisterPrefab(AppUpdateDialogAddress, parent => DialogBuilder.Activate(BuildAppUpdateDialog(parent)));
+        assets.RegisterPrefab(ReviewDialogAddress, parent => DialogBuilder.Activate(BuildReviewDialog(parent)));
         assets.RegisterPrefab(AgreementDialogAddress, parent => DialogBuilder.Activate(BuildAgreementDialog(parent)));
     }
 
@@ -93,6 +110,42 @@ public static partial class GameFrameworkDialogTemplates
         return dialog;
     }
 
+    /// <summary>An inactive update dialog: the application icon, title, message and the update button; nothing closes it.</summary>
+    public static AppUpdateDialog BuildAppUpdateDialog(Transform? parent)
+    {
+        var dialog = DialogBuilder.CreateDialog<AppUpdateDialog>(nameof(AppUpdateDialog), parent);
+        var body = dialog.Body!;
+        EngineObject.DestroyImmediate(dialog.CloseButton!.GameObject);
+        dialog.CloseButton = null;
+        dialog.IconImage = AppIcon(body);
+        dialog.TitleText = DialogBuilder.Title(body);
+        Localize(dialog.TitleText, UpdateTitleKey);
+        dialog.MessageText = DialogBuilder.Message(body);
+        Localize(dialog.MessageText, UpdateMessageKey);
+        var row = DialogBuilder.ButtonRow(body);
+        row.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(140, 140, 0, 0);
+        dialog.OkButton = DialogBuilder.PrimaryButton(row, string.Empty);
+        Localize(dialog.OkButton.GetComponentInChildren<Text>(true)!, UpdateButtonKey);
+        return dialog;
+    }
+
+    /// <summary>An inactive review dialog: the round close button, the application icon, title, message, "Not now" and the review button.</summary>
+    public static GFReviewDialog BuildReviewDialog(Transform? parent)
+    {
+        var dialog = DialogBuilder.CreateDialog<GFReviewDialog>(nameof(GFReviewDialog), parent);
+        var body = dialog.Body!;
+        dialog.CloseButton = DialogBuilder.CloseButton(body);
+        dialog.IconImage = AppIcon(body);
+        Localize(DialogBuilder.Title(body), ReviewTitleKey);
+        Localize(DialogBuilder.Message(body), ReviewMessageKey);
+        var row = DialogBuilder.ButtonRow(body);
+        dialog.CancelButton = DialogBuilder.SecondaryButton(row, string.Empty);
+        Localize(dialog.CancelButton.GetComponentInChildren<Text>(true)!, ReviewLaterKey);
+        dialog.OkButton = DialogBuilder.PrimaryButton(row, string.Empty);
+        Localize(dialog.OkButton.GetComponentInChildren<Text>(true)!, ReviewRateKey);
+        return dialog;
+    }
+
     /// <summary>
     /// An inactive share dialog: the round close button, title and description rows (hidden while empty), the picture
     /// box (hidden without a picture) and the row of share buttons, with the system share sheet's button as its template.
@@ -127,6 +180,22 @@ public static partial class GameFrameworkDialogTemplates
         group.ShareButtonTemplates.Add(new ShareButtonKeyValue(ShareButtonGroup.ButtonType.Android, share));
         dialog.ThumbnailViewTemplate = Thumbnail(templates.Transform);
         return dialog;
+    }
+
+    /// <summary>A centred square for the application icon, in a row of the body's layout that is hidden until an icon is applied.</summary>
+    private static RawImage AppIcon(Transform body)
+    {
+        var row = GameObject.CreateUI("IconRow", body);
+        var element = row.AddComponent<LayoutElement>();
+        element.MinHeight = element.PreferredHeight = AppIconSize;
+        var image = GameObject.CreateUI("Icon", row.Transform).AddComponent<RawImage>();
+        var rect = image.RectTransform;
+        rect.SetAnchors(AnchorPreset.MiddleCenter);
+        rect.SetPivot(PivotPreset.MiddleCenter);
+        rect.SizeDelta = new System.Numerics.Vector2(AppIconSize, AppIconSize);
+        image.RaycastTarget = false;
+        row.SetActive(false);
+        return image;
     }
 
     private static Transform Row(string name, Transform parent)

@@ -5,6 +5,7 @@ using Platform.Analytics;
 using Platform.CrashReports;
 using Platform.Localize;
 using Platform.Notification;
+using Platform.PlayStore;
 using Platform.Privacy;
 using Platform.RemoteConfig;
 using Zenvire.Adjust;
@@ -17,6 +18,7 @@ using Zenvire.GameAnalytics;
 using Zenvire.Localize;
 using Zenvire.Native;
 using Zenvire.Notification;
+using Zenvire.PlayStore;
 using Zenvire.Privacy;
 using Zenvire.Sentry;
 using Zenvire.Tenjin;
@@ -41,6 +43,9 @@ public static class DesktopNativePlugins
     /// <summary>The ad mediation stand-in installed last, so tests can script its outcomes and samples can read its overlay.</summary>
     public static DesktopMaxSdk? Ads { get; private set; }
 
+    /// <summary>The store review stand-in installed last, so tests can script it and read its card.</summary>
+    public static DesktopStoreReviewManager? StoreReview { get; private set; }
+
     /// <summary>The personal-data page stand-in installed last, so tests can script its answer and read its refreshes.</summary>
     public static DesktopDataPrivacyPlugin? DataPrivacy { get; private set; }
 
@@ -51,7 +56,7 @@ public static class DesktopNativePlugins
     {
         settings ??= ContentSettings.Load<PlatformSettings>(PlatformSettings.Address) ?? new PlatformSettings();
         NativePlugins.Application = new DesktopApplicationServiceImpl();
-        NativePlugins.Device = new DesktopDeviceServiceImpl(deviceId ?? new EngineDeviceIdSource(), settings.InstalledPackages);
+        NativePlugins.Device = new DesktopDeviceServiceImpl(deviceId ?? new EngineDeviceIdSource(), settings.InstalledPackages, settings.OSVersion);
         NativePlugins.ShareIntent = Share = new DesktopShareIntentManager(clipboard ?? Clipboard.Provider);
         NativePlugins.DeviceEventListenerFactory = _ => new ScreenDeviceEventListener();
         AVNativePlugins.Vibration = Vibration = new DesktopVibrationServiceImpl();
@@ -87,6 +92,7 @@ public static class DesktopNativePlugins
             InterstitialCountdownSec = Seconds(settings.InterstitialCountdownSec, 1f, 5f),
             RewardedVideoSec = Seconds(settings.RewardedVideoSec, 1f, 5f),
         };
+        PlayStorePlugins.ReviewManager = StoreReview = new DesktopStoreReviewManager(recorder);
         MaxPlugins.Sdk = ads;
         MaxPlugins.Adapter = ads;
         CrashReports?.Dispose();

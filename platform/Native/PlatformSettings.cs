@@ -10,6 +10,12 @@ public sealed class PlatformSettings
     /// <summary>Package names that the installed-application test answers true for.</summary>
     public string[] InstalledPackages { get; set; } = [];
 
+    /// <summary>
+    /// The operating-system version the device stand-in answers, as a phone's would read ("14"); it decides whether the
+    /// store's review card is offered. Empty answers the desktop's own description.
+    /// </summary>
+    public string OSVersion { get; set; } = string.Empty;
+
     /// <summary>The personal-data page the engine analytics stand-in answers; only an https address is ever opened.</summary>
     public string DataPrivacyPageUrl { get; set; } = DefaultDataPrivacyPageUrl;
 

@@ -76,6 +76,9 @@ public sealed class DesktopCompositionTests
             Assert.Equal(SentryService.SentryDsnDefault, Assert.IsType<DesktopSentrySdk>(SentryPlugins.Sdk).Options!.Dsn);
             Assert.NotEmpty(SentryService.SentryDsnDefault);
 
+            Assert.Same(DesktopNativePlugins.StoreReview, Zenvire.PlayStore.PlayStorePlugins.ReviewManager);
+            Assert.True(ServiceLocator.Get<Zenvire.PlayStore.PlayStoreService>()!.IsSupportedStoreReview(), "the shipped phone version offers the store's review card");
+
             Assert.Same(DesktopNativePlugins.Ads, MaxPlugins.Sdk);
             var consent = new Tests.Analytics.ScriptedGDPRService();
             ServiceLocator.Add<Zenvire.Privacy.GDPRService>(consent);
@@ -101,6 +104,7 @@ public sealed class DesktopCompositionTests
             SentrySettings.Reset();
             AdsServiceMax.ResetUnits();
             MaxPlugins.Reset();
+            Zenvire.PlayStore.PlayStorePlugins.Reset();
         }
     }
 }

@@ -7,7 +7,8 @@ namespace Tests.Base;
 public sealed class FakeDevice : DeviceServiceImpl
 {
     public string Id { get; set; } = "device-A";
-    public string GetOSVersion() => "TestOS 1";
+    public string OSVersion { get; set; } = "TestOS 1";
+    public string GetOSVersion() => OSVersion;
     public string GetUUID() => Id;
 
     /// <summary>The package names of the apps this device has; none unless a test adds them.</summary>

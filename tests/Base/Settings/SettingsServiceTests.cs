@@ -113,6 +113,8 @@ public sealed class SettingsServiceTests : IDisposable
     {
         { -123456, 0 },
         { int.MinValue, 0 },
+        { long.MinValue + 1, 0L },
+        { 1L << 40, 0L },
         { 0.5f, 1f },
         { -0.1f, 1f },
         { false, true },
@@ -126,10 +128,18 @@ public sealed class SettingsServiceTests : IDisposable
         switch (value)
         {
             case int i: S.Set("k", i); Assert.Equal(i, S.Get("k", (int)fallback)); break;
+            case long l: S.Set("k", l); Assert.Equal(l, S.Get("k", (long)fallback)); break;
             case float v: S.Set("k", v); Assert.Equal(v, S.Get("k", (float)fallback)); break;
             case bool b: S.Set("k", b); Assert.Equal(b, S.Get("k", (bool)fallback)); break;
             case string s: S.Set("k", s); Assert.Equal(s, S.Get("k", (string)fallback)); break;
         }
+    }
+
+    [Fact]
+    public void AValueStoredNarrowerThanItIsReadReadsAsTheDefault()
+    {
+        S.Set("k", 1234);
+        Assert.Equal(-1L, S.Get("k", -1L));
     }
 
     [Fact]

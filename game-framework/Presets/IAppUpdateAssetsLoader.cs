@@ -1,0 +1,8 @@
+using Zenvire.View;
+
+namespace Zenvire.GameFramework;
+
+/// <summary>Loads the application icon the update dialog shows.</summary>
+public interface IAppUpdateAssetsLoader : IIconTextureLoader, IAssetsLoader
+{
+}

@@ -1,0 +1,6 @@
+namespace Zenvire.GameFramework;
+
+/// <summary>Marks the service that runs the required-update flow.</summary>
+public interface IAppUpdator
+{
+}
