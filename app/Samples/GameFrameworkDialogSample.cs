@@ -19,6 +19,7 @@ public sealed class GameFrameworkDialogSample : Behaviour
         Share,
         UserSettings,
         Agreement,
+        AppQuit,
     }
 
     public Preset Shows { get; set; }
@@ -53,6 +54,12 @@ public sealed class GameFrameworkDialogSample : Behaviour
             AgreementSettings.Enabled = true;
             await ServiceLocator.Get<GFDialogService>()!.ShowTermOfUseDialogIfNeededAsync();
             Engine.Debug.Log($"The terms of use are agreed: {!ServiceLocator.Get<AgreementService>()!.Needed()}.");
+            return;
+        }
+        if (preset == Preset.AppQuit)
+        {
+            Application.Quitting += static () => Engine.Debug.Log($"Quitting at frame {Time.FrameCount}.");
+            await ServiceLocator.Get<GFDialogService>()!.ShowAppQuitDialogAsync();
             return;
         }
         var texts = ServiceLocator.Get<LocalizationService>()!;

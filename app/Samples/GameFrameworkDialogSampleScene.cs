@@ -12,6 +12,7 @@ public static class GameFrameworkDialogSampleScene
     public const string ShareAddress = "Samples/ShareDialog";
     public const string UserSettingsAddress = "Samples/UserSettingsDialog";
     public const string AgreementAddress = "Samples/AgreementDialog";
+    public const string AppQuitAddress = "Samples/AppQuitDialog";
 
     public static void BuildNetworkError(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.NetworkError);
 
@@ -19,6 +20,8 @@ public static class GameFrameworkDialogSampleScene
 
     public static void BuildUserSettings(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.UserSettings);
     public static void BuildAgreement(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.Agreement);
+
+    public static void BuildAppQuit(Scene scene) => Build(scene, GameFrameworkDialogSample.Preset.AppQuit);
 
     private static void Build(Scene scene, GameFrameworkDialogSample.Preset preset)
     {

@@ -34,6 +34,7 @@ public static class SampleScenes
         [UpdateReviewSampleScene.ReviewDialogAddress] = UpdateReviewSampleScene.BuildReviewDialog,
         [UpdateReviewSampleScene.ReviewCardAddress] = UpdateReviewSampleScene.BuildReviewCard,
         [GameFrameworkDialogSampleScene.AgreementAddress] = GameFrameworkDialogSampleScene.BuildAgreement,
+        [GameFrameworkDialogSampleScene.AppQuitAddress] = GameFrameworkDialogSampleScene.BuildAppQuit,
         [LocalNotificationSampleScene.Address] = LocalNotificationSampleScene.Build,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,

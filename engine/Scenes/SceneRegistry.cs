@@ -168,9 +168,10 @@ internal sealed class SceneRegistry
         }
         finally { _building = building; }
         if (op.Mode == LoadSceneMode.Single || _active is null || _active.IsUnloaded) SetActive(scene, previousActive);
-        if (!op.IsDone) op.Succeed(scene);
+        // Listeners hear the scene before whoever awaits the load resumes, as they would from a loaded event.
         try { SceneLoaded?.Invoke(scene, op.Mode); }
         catch (Exception e) { Debug.LogException(e); }
+        if (!op.IsDone) op.Succeed(scene);
     }
 
     private void RunUnload(PendingOp p)

@@ -44,6 +44,12 @@ public static partial class GameFrameworkDialogTemplates
 
     private const float LinkHeight = 88f;
 
+    public const string AppQuitDialogAddress = "Dialog/AppQuitDialog";
+    public const string AppQuitTitleKey = "QUIT_TITLE";
+    public const string AppQuitMessageKey = "QUIT_MESSAGE";
+    public const string OkKey = "COMMON_OK";
+    public const string CancelKey = "COMMON_CANCEL";
+
     public const string NetworkErrorTitleKey = "NETWORK_ERROR_TITLE";
     public const string NetworkErrorMessageKey = "NETWORK_ERROR_MESSAGE";
     public const string NetworkErrorRetryKey = "NETWORK_ERROR_RETRY";
@@ -56,6 +62,7 @@ public static partial class GameFrameworkDialogTemplates
         assets.RegisterPrefab(AppUpdateDialogAddress, parent => DialogBuilder.Activate(BuildAppUpdateDialog(parent)));
         assets.RegisterPrefab(ReviewDialogAddress, parent => DialogBuilder.Activate(BuildReviewDialog(parent)));
         assets.RegisterPrefab(AgreementDialogAddress, parent => DialogBuilder.Activate(BuildAgreementDialog(parent)));
+        assets.RegisterPrefab(AppQuitDialogAddress, parent => DialogBuilder.Activate(BuildAppQuitDialog(parent)));
     }
 
     /// <summary>
@@ -93,6 +100,17 @@ public static partial class GameFrameworkDialogTemplates
         consent.GameObject.Name = "ConsentButton";
         Localize(consent.GetComponentInChildren<Text>(true)!, AgreementConsentKey);
         dialog.ConsentButton = consent;
+        return dialog;
+    }
+
+    /// <summary>An inactive quit question: title, message, Cancel to the left of OK, all in the current language.</summary>
+    public static AppQuitDialog BuildAppQuitDialog(Transform? parent)
+    {
+        var dialog = StandardDialogTemplates.BuildOkCancelDialog<AppQuitDialog>(parent, string.Empty, string.Empty);
+        Localize(dialog.TitleText!, AppQuitTitleKey);
+        Localize(dialog.MessageText!, AppQuitMessageKey);
+        Localize(dialog.OkButton!.GetComponentInChildren<Text>(true)!, OkKey);
+        Localize(dialog.CancelButton!.GetComponentInChildren<Text>(true)!, CancelKey);
         return dialog;
     }
 

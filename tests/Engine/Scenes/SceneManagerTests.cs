@@ -49,6 +49,25 @@ public sealed class SceneManagerTests
         Assert.Equal(["unloaded ", "active ->A", "loaded A Single", "unloaded A", "active A->B", "loaded B Single"], _events);
     }
 
+    [Theory]
+    [InlineData(LoadSceneMode.Single)]
+    [InlineData(LoadSceneMode.Additive)]
+    public void TheLoadedEventComesBeforeAnAwaitedLoadResumes(LoadSceneMode mode)
+    {
+        using var f = Start();
+        var order = new List<string>();
+        SceneManager.SceneLoaded += (s, _) => order.Add("event " + s.Name);
+        async System.Threading.Tasks.Task LoadAsync()
+        {
+            await SceneManager.LoadSceneAsync("Scenes/A", mode).Task;
+            order.Add("resumed");
+        }
+        var load = LoadAsync();
+        f.Frames(2);
+        Assert.True(load.IsCompletedSuccessfully);
+        Assert.Equal(["event A", "resumed"], order);
+    }
+
     [Fact]
     public void AdditiveLoadKeepsTheActiveSceneAndUnloadRemovesOnlyItsScene()
     {

@@ -261,7 +261,7 @@ public sealed class DialogStackingTests
         var s = master.Settings;
         Assert.Equal((0, 9999, 0, 0.4f), (s.SortingLayerID, s.SortingOrder, s.BackKeyPriority, s.BackgroundFadeDuration));
         Assert.Equal(new Color(0, 0, 0, 100f / 255f), s.BackgroundColor);
-        Assert.Equal(["MessageDialog", "OkCancelDialog", "ScrollableMessageDialog", "LanguageDialog", "LocaleDialog", "SupportDialog", "SelectListDialog", "MailConfirmDialog", "GDPRDialog", "PrivacySettingsDialog", "NetworkErrorDialog", "ShareDialog", "AppUpdateDialog", "GFReviewDialog", "GameListDialog", "AgreementDialog", "UserSettingsDialog"], master.Dialogs.Keys);
+        Assert.Equal(["MessageDialog", "OkCancelDialog", "ScrollableMessageDialog", "LanguageDialog", "LocaleDialog", "SupportDialog", "SelectListDialog", "MailConfirmDialog", "GDPRDialog", "PrivacySettingsDialog", "NetworkErrorDialog", "ShareDialog", "AppUpdateDialog", "GFReviewDialog", "GameListDialog", "AgreementDialog", "UserSettingsDialog", "AppQuitDialog"], master.Dialogs.Keys);
     }
 
     [Fact]
