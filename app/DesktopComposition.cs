@@ -18,6 +18,7 @@ public static class DesktopComposition
     {
         DesktopNativePlugins.Install(clipboard);
         SampleScenes.RegisterAll(host);
+        App.Presenters.Game.GameScenes.Register(host.Assets);
     }
 
     /// <summary>Makes the window and installs its backends, then what <see cref="Install"/> does, sharing through the system clipboard.</summary>
