@@ -38,6 +38,9 @@ public static class SampleScenes
         [LocalNotificationSampleScene.Address] = LocalNotificationSampleScene.Build,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
+        [GameSceneSampleScene.ReadyAddress] = GameSceneSampleScene.BuildReady,
+        [GameSceneSampleScene.GoalAddress] = GameSceneSampleScene.BuildGoal,
+        [GameSceneSampleScene.GameOverAddress] = GameSceneSampleScene.BuildGameOver,
     };
 
     public static void RegisterAll(EngineHost host)

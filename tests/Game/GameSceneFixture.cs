@@ -15,8 +15,8 @@ using Tests.GameFramework;
 using Xunit;
 using Zenvire.Analytics;
 using Zenvire.Base.Service;
-using Zenvire.Native;
 using Zenvire.GameFramework.Review;
+using Zenvire.Native;
 using Zenvire.PlayStore;
 using Zenvire.View.Scenes;
 
