@@ -41,6 +41,7 @@ public static class SampleScenes
         [GameSceneSampleScene.ReadyAddress] = GameSceneSampleScene.BuildReady,
         [GameSceneSampleScene.GoalAddress] = GameSceneSampleScene.BuildGoal,
         [GameSceneSampleScene.GameOverAddress] = GameSceneSampleScene.BuildGameOver,
+        [PlanetsSampleScene.Address] = PlanetsSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)
