@@ -8,16 +8,32 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// Plugs the desktop into the engine and the framework: the platform stand-ins (application and device facts,
-/// share sheet, vibration, device events) and the sample scenes in every run, and with a window the Raylib
+/// share sheet, vibration, device events), the dialog templates, the game's scenes and the sample scenes in every run, and with a window the Raylib
 /// drawing, fonts, audio and clipboard. The one place that decides what the program is made of.
 /// </summary>
 public static class DesktopComposition
 {
-    /// <summary>What a run without a window has: the platform stand-ins, sharing through <paramref name="clipboard"/>, and the sample scenes.</summary>
+    /// <summary>
+    /// What a run without a window has: the platform stand-ins, sharing through <paramref name="clipboard"/>, the dialog
+    /// templates, the game's scenes and the sample scenes.
+    /// </summary>
     public static void Install(EngineHost host, IClipboard clipboard)
     {
         DesktopNativePlugins.Install(clipboard);
+        RegisterDialogTemplates(host.Assets);
+        App.Scenes.GameScenes.Register(host.Assets);
         SampleScenes.RegisterAll(host);
+    }
+
+    /// <summary>Every dialog template the dialog master names, under its address.</summary>
+    public static void RegisterDialogTemplates(AssetCatalogue assets)
+    {
+        Zenvire.View.UI.StandardDialogTemplates.Register(assets);
+        Zenvire.Localize.View.LocalizeDialogTemplates.Register(assets);
+        Zenvire.Privacy.View.PrivacyDialogTemplates.Register(assets);
+        Zenvire.Support.View.SupportDialogTemplates.Register(assets);
+        Zenvire.HouseAds.View.HouseAdsDialogTemplates.Register(assets);
+        Zenvire.GameFramework.GameFrameworkDialogTemplates.Register(assets);
     }
 
     /// <summary>Makes the window and installs its backends, then what <see cref="Install"/> does, sharing through the system clipboard.</summary>
