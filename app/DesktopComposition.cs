@@ -20,20 +20,8 @@ public static class DesktopComposition
     public static void Install(EngineHost host, IClipboard clipboard)
     {
         DesktopNativePlugins.Install(clipboard);
-        RegisterDialogTemplates(host.Assets);
-        App.Scenes.GameScenes.Register(host.Assets);
+        AppAssets.Register(host.Assets);
         SampleScenes.RegisterAll(host);
-    }
-
-    /// <summary>Every dialog template the dialog master names, under its address.</summary>
-    public static void RegisterDialogTemplates(AssetCatalogue assets)
-    {
-        Zenvire.View.UI.StandardDialogTemplates.Register(assets);
-        Zenvire.Localize.View.LocalizeDialogTemplates.Register(assets);
-        Zenvire.Privacy.View.PrivacyDialogTemplates.Register(assets);
-        Zenvire.Support.View.SupportDialogTemplates.Register(assets);
-        Zenvire.HouseAds.View.HouseAdsDialogTemplates.Register(assets);
-        Zenvire.GameFramework.GameFrameworkDialogTemplates.Register(assets);
     }
 
     /// <summary>Makes the window and installs its backends, then what <see cref="Install"/> does, sharing through the system clipboard.</summary>
