@@ -8,18 +8,21 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// Plugs the desktop into the engine and the framework: the platform stand-ins (application and device facts,
-/// share sheet, vibration, device events), the game's scenery templates and the sample scenes in every run, and with a window the Raylib
+/// share sheet, vibration, device events), the dialog templates, the game's scenes and scenery templates and the sample scenes in every run, and with a window the Raylib
 /// drawing, fonts, audio and clipboard. The one place that decides what the program is made of.
 /// </summary>
 public static class DesktopComposition
 {
-    /// <summary>What a run without a window has: the platform stand-ins, sharing through <paramref name="clipboard"/>, the scenery templates and the sample scenes.</summary>
+    /// <summary>
+    /// What a run without a window has: the platform stand-ins, sharing through <paramref name="clipboard"/>, the dialog
+    /// templates, the game's scenes and scenery templates, and the sample scenes.
+    /// </summary>
     public static void Install(EngineHost host, IClipboard clipboard)
     {
         DesktopNativePlugins.Install(clipboard);
+        AppAssets.Register(host.Assets);
         App.InGame.Views.SceneryTemplates.Register(host.Assets);
         SampleScenes.RegisterAll(host);
-        App.Presenters.Game.GameScenes.Register(host.Assets);
     }
 
     /// <summary>Makes the window and installs its backends, then what <see cref="Install"/> does, sharing through the system clipboard.</summary>

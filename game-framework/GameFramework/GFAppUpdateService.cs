@@ -61,4 +61,7 @@ public sealed class GFAppUpdateService : Service<GFAppUpdateService>
         }
         return false;
     }
+
+    /// <summary>The title sequence's check; finishes at once until the remote minimum is read here.</summary>
+    public Task InitializeAppUpdateAsync() => Task.CompletedTask;
 }

@@ -83,7 +83,7 @@ public sealed class GameContentTests
     {
         using var f = new AVFixture();
         var assets = f.Framework.Engine.Host.Assets;
-        global::App.Presenters.Game.GameScenes.Register(assets);
+        global::App.Scenes.GameScenes.Register(assets);
         var text = RemoteConfigSettings.App.DefaultParameters[key];
         foreach (var piece in text.Trim('[', ']').Split(','))
         {

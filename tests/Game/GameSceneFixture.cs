@@ -43,7 +43,7 @@ public sealed class GameSceneFixture : IDisposable
         NativePlugins.Application = App;
         NativePlugins.Device = new FakeDevice { OSVersion = "14" };
         PlayStorePlugins.ReviewManager = new DesktopStoreReviewManager(Ads.Recorder);
-        GameScenes.Register(Engine.Host.Assets);
+        global::App.Scenes.GameScenes.Register(Engine.Host.Assets);
         ServiceLocator.Get<SceneService>()!.Initialize();
         var hub = ServiceLocator.Get<AnalyticsService>()!;
         hub.OnEventRequestedAsObservable().Subscribe(e => events.Add(e.Name)).AddTo(subscriptions);
