@@ -13,9 +13,13 @@ namespace Zenvire.Desktop;
 /// </summary>
 public static class DesktopComposition
 {
-    /// <summary>What a run without a window has: the platform stand-ins, sharing through <paramref name="clipboard"/>, and the sample scenes.</summary>
+    /// <summary>
+    /// What a run without a window has: audio on a silent device unless a device is installed already, the platform
+    /// stand-ins, sharing through <paramref name="clipboard"/>, and the sample scenes.
+    /// </summary>
     public static void Install(EngineHost host, IClipboard clipboard)
     {
+        _ = Engine.Audio.AudioSystem.Current;
         DesktopNativePlugins.Install(clipboard);
         SampleScenes.RegisterAll(host);
     }
