@@ -34,9 +34,7 @@ public sealed class StoreReviewCardOverlay : Behaviour
     private readonly Button[] starButtons = new Button[StarCount];
     private GameObject card = null!;
     private GameObject dim = null!;
-    private SafeArea safeArea = null!;
     private Canvas canvas = null!;
-    private float fittedScale = -1;
     private Text title = null!;
     private Text prompt = null!;
     private Text later = null!;
@@ -111,12 +109,6 @@ public sealed class StoreReviewCardOverlay : Behaviour
 
     protected override void Update()
     {
-        // The safe area fits itself at start, which can come before the canvas scaler has scaled a canvas made mid-run.
-        if (closed is not null && canvas.ScaleFactor != fittedScale)
-        {
-            fittedScale = canvas.ScaleFactor;
-            safeArea.Apply();
-        }
         if (closeIn < 0) return;
         closeIn -= Time.UnscaledDeltaTime;
         if (closeIn < 0) Finish();
@@ -186,7 +178,7 @@ public sealed class StoreReviewCardOverlay : Behaviour
 
         var safe = GameObject.CreateUI("SafeArea", Transform);
         DialogBuilder.Stretch(safe.RectTransform!);
-        safeArea = safe.AddComponent<SafeArea>();
+        safe.AddComponent<SafeArea>();
         card = GameObject.CreateUI("Card", safe.Transform);
         var rect = card.RectTransform!;
         rect.SetAnchors(AnchorPreset.BottomCenter);

@@ -11,7 +11,7 @@ public sealed class AudioContentTests
 {
     [Theory]
     [InlineData(AudioService.PackageCommonAudioMasterAddress, "PackageCommonAudioMixer", 3)]
-    [InlineData(DefaultAudioLoader.DefaultMasterAddress, "AudioMixer", 0)]
+    [InlineData(DefaultAudioLoader.DefaultMasterAddress, "AudioMixer", 27)]
     public void MastersNameAMixerWithBothGroupsAndParameters(string address, string mixerName, int seCount)
     {
         using var f = new AVFixture();

@@ -90,6 +90,21 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void AnAreaOnACanvasMadeMidRunFitsAgainOnceItsScalerHasScaledIt()
+    {
+        using var f = new FrameworkFixture();
+        f.Engine.Tick();
+        var canvas = UIScene.Canvas();
+        var area = GameObject.CreateUI("Area", canvas.Transform).AddComponent<ScreenArea>();
+        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        f.Engine.Frames(2);
+        Assert.Equal(0.5f, canvas.ScaleFactor);
+        Assert.Equal(new Vector2(1080, 1920), area.RectTransform.SizeDelta);
+    }
+
+    [Fact]
     public void UnderlineFollowsTheTextsWidthAndColour()
     {
         using var f = new FrameworkFixture();
