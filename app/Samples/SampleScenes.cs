@@ -40,6 +40,7 @@ public static class SampleScenes
         [StartUpSampleScene.ScriptedAddress] = StartUpSampleScene.BuildScripted,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
+        [GFDebugPagesSampleScene.Address] = GFDebugPagesSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)
