@@ -36,8 +36,11 @@ public static class SampleScenes
         [GameFrameworkDialogSampleScene.AgreementAddress] = GameFrameworkDialogSampleScene.BuildAgreement,
         [GameFrameworkDialogSampleScene.AppQuitAddress] = GameFrameworkDialogSampleScene.BuildAppQuit,
         [LocalNotificationSampleScene.Address] = LocalNotificationSampleScene.Build,
+        [StartUpSampleScene.Address] = StartUpSampleScene.Build,
+        [StartUpSampleScene.ScriptedAddress] = StartUpSampleScene.BuildScripted,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
+        [GFDebugPagesSampleScene.Address] = GFDebugPagesSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)

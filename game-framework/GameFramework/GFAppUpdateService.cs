@@ -16,11 +16,50 @@ namespace Zenvire.GameFramework;
 /// </summary>
 public sealed class GFAppUpdateService : Service<GFAppUpdateService>
 {
+    private const string NoMinimum = "0";
+
     private readonly List<TaskCompletionSource> pending = new();
     private readonly HashSet<ISceneTransition> held = new();
+    private readonly HashSet<string> reportedMinimums = new(StringComparer.Ordinal);
+    private readonly List<GameObject> rootsScratch = new();
+    private readonly List<ISceneTransition> transitionsScratch = new();
 
     /// <summary>Whether a check has started and not ended.</summary>
     public bool IsChecking => pending.Count > 0;
+
+    /// <summary>
+    /// The check of the title sequence, then a check for every fetched minimum (started without waiting). Never
+    /// finishes when the first check finds an update required. Does nothing in a debug build.
+    /// </summary>
+    public async Task InitializeAppUpdateAsync()
+    {
+        if (Zenvire.Debug.isDebugBuild) return;
+        await ShowAppUpdateDialogIfNeededAsync();
+        ServiceLocator.Get<GFRemoteConfigService>()!.OnAppMinVersionChangedAsObservable()
+            .Subscribe(this, static (_, self) => self.ShowAppUpdateDialogIfNeededAsync().Forget());
+    }
+
+    /// <summary>
+    /// One check: waits, testing once per frame, while a transition that has begun is loaded, then runs the update
+    /// flow with the remote minimum. Never finishes when an update is required; a failing flow ends the check with its
+    /// failure, and transitions go on.
+    /// </summary>
+    public async Task ShowAppUpdateDialogIfNeededAsync()
+    {
+        var source = new TaskCompletionSource();
+        pending.Add(source);
+        try
+        {
+            await EngineTask.WaitWhile(RunningTransitionExists);
+            var minimum = ReadMinimum();
+            await ServiceLocator.Get<GFDialogService>()!.ShowAppUpdateDialogIfNeededAsync(minimum);
+        }
+        finally
+        {
+            pending.Remove(source);
+            source.TrySetResult();
+        }
+    }
 
     /// <summary>
     /// Finishes when no check is pending: at once when none has started, never when one found an update required.
@@ -47,21 +86,44 @@ public sealed class GFAppUpdateService : Service<GFAppUpdateService>
     /// <summary>Whether a loaded scene has a root object carrying a transition script.</summary>
     public bool TransitionSceneExists() => FindTransition(includeHeld: true);
 
-    private bool RunningTransitionExists() => FindTransition(includeHeld: false);
-
-    private bool FindTransition(bool includeHeld)
+    /// <summary>
+    /// The remote minimum; one that is not a decimal integer means no minimum, so a damaged remote value never locks
+    /// the player out, and is reported once.
+    /// </summary>
+    private string ReadMinimum()
     {
-        for (var i = 0; i < SceneManager.SceneCount; i++)
-        {
-            foreach (var root in SceneManager.GetSceneAt(i).GetRootGameObjects())
-            {
-                foreach (var transition in root.GetComponents<ISceneTransition>())
-                    if (includeHeld || !held.Contains(transition)) return true;
-            }
-        }
-        return false;
+        var text = ServiceLocator.Get<GFRemoteConfigService>()!.GetAppMinVersion();
+        if (string.IsNullOrEmpty(text) || int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)) return text;
+        if (reportedMinimums.Add(text))
+            EngineTask.ReportUnobserved(new GFException($"The remote minimum version \"{text}\" is not a decimal integer; no minimum is applied."));
+        return NoMinimum;
     }
 
-    /// <summary>The title sequence's check; finishes at once until the remote minimum is read here.</summary>
-    public Task InitializeAppUpdateAsync() => Task.CompletedTask;
+    private bool RunningTransitionExists() => FindTransition(includeHeld: false);
+
+    /// <summary>Visits the scenes by index; allocates nothing, since a waiting check asks once per frame.</summary>
+    private bool FindTransition(bool includeHeld)
+    {
+        try
+        {
+            for (var i = 0; i < SceneManager.SceneCount; i++)
+            {
+                rootsScratch.Clear();
+                SceneManager.GetSceneAt(i).GetRootGameObjects(rootsScratch);
+                foreach (var root in rootsScratch)
+                {
+                    transitionsScratch.Clear();
+                    root.GetComponents(transitionsScratch);
+                    foreach (var transition in transitionsScratch)
+                        if (includeHeld || !held.Contains(transition)) return true;
+                }
+            }
+            return false;
+        }
+        finally
+        {
+            rootsScratch.Clear();
+            transitionsScratch.Clear();
+        }
+    }
 }

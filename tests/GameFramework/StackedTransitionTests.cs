@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Tests.Base;
 using Tests.View.Scenes;
 using Xunit;
+using Zenvire.Base.Service;
 using Zenvire.GameFramework;
 
 namespace Tests.GameFramework;
@@ -40,6 +41,7 @@ public sealed class StackedTransitionTests
 
     private static SceneFixture Start(string outCameras, string inCameras, bool loadFirst = false)
     {
+        transition = null;
         var f = new SceneFixture();
         RegisterScene(f, "Out", outCameras);
         RegisterScene(f, "In", inCameras);
@@ -89,6 +91,27 @@ public sealed class StackedTransitionTests
         Assert.Null(SceneManager.GetSceneByName("Stacked"));
         foreach (var camera in Camera.AllCameras)
             Assert.Empty(camera.Stack);
+    }
+
+    [Fact]
+    public void APendingUpdateCheckHoldsTheStartUntilItEnds()
+    {
+        using var f = Start("Main", "Main");
+        Zenvire.Native.NativePlugins.Application = new FakeApplication { InternalVersion = "120" };
+        // Another transition scene that has begun keeps the check waiting.
+        f.Host.Assets.RegisterScene("Marker", _ => new GameObject("MarkerRoot").AddComponent<MarkerTransition>());
+        var other = SceneManager.LoadSceneAsync("Marker", LoadSceneMode.Additive);
+        f.Until(() => other.IsDone);
+        var check = ServiceLocator.Get<GFAppUpdateService>()!.ShowAppUpdateDialogIfNeededAsync();
+        f.Service.ReplaceSceneAsync(new TestSceneData("In"), new TestTransitionData("Stacked"));
+        f.Frames(30);
+        Assert.NotNull(transition);
+        Assert.Empty(transition!.Steps);
+        Assert.Empty(Find("Out", "Main").Stack);
+        SceneManager.UnloadSceneAsync(other.Scene!);
+        f.Until(() => f.Log.Contains("In:enter"));
+        Assert.True(check.IsCompletedSuccessfully, check.Exception?.ToString());
+        Assert.Equal("start: Overlay on Out/Main", transition.Steps[0]);
     }
 
     [Fact]
