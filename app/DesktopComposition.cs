@@ -14,12 +14,16 @@ namespace Zenvire.Desktop;
 public static class DesktopComposition
 {
     /// <summary>
-    /// What a run without a window has: the platform stand-ins, sharing through <paramref name="clipboard"/>, the dialog
-    /// templates, the game's scenes and scenery templates, and the sample scenes.
+    /// What a run without a window has: audio on a silent device unless a device is installed already, the platform
+    /// stand-ins, sharing through <paramref name="clipboard"/>, the terms question switched on, the dialog templates, the
+    /// game's scenes and scenery templates, and the sample scenes.
     /// </summary>
     public static void Install(EngineHost host, IClipboard clipboard)
     {
+        _ = Engine.Audio.AudioSystem.Current;
         DesktopNativePlugins.Install(clipboard);
+        // The game asks for agreement to its terms of use on the first start.
+        Zenvire.GameFramework.AgreementSettings.Enabled = true;
         AppAssets.Register(host.Assets);
         App.InGame.Views.SceneryTemplates.Register(host.Assets);
         SampleScenes.RegisterAll(host);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zenvire.Base.Service;
+using Zenvire.GameFramework.Review;
 using Zenvire.View.UI;
 
 namespace Zenvire.GameFramework;
@@ -39,9 +40,12 @@ public sealed class GFAddressRegistryService : Service<GFAddressRegistryService>
         isInitialized = true;
     }
 
+    /// <summary>The update, terms and review dialogs show the icon at <see cref="AppIconTextureAddress"/>.</summary>
     public void SetAddressesForAppIcon()
     {
+        ServiceLocator.Get<AppUpdateService>()!.AssetsLoader.IconTextureAddress = AppIconTextureAddress;
         ServiceLocator.Get<AgreementService>()!.AppIconTextureAddress = AppIconTextureAddress;
+        ServiceLocator.Get<ReviewService>()!.AppIconTextureAddress = AppIconTextureAddress;
     }
 
     public void SetAddressesForSpriteAtlas()

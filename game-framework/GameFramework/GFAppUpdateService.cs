@@ -126,7 +126,4 @@ public sealed class GFAppUpdateService : Service<GFAppUpdateService>
             transitionsScratch.Clear();
         }
     }
-
-    /// <summary>The title sequence's check; finishes at once until the remote minimum is read here.</summary>
-    public Task InitializeAppUpdateAsync() => Task.CompletedTask;
 }

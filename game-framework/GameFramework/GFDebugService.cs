@@ -37,7 +37,7 @@ public sealed class GFDebugService : Service<GFDebugService>
     private bool isInitialized;
 
     /// <summary>The game's data module, which holds the table of asset addresses.</summary>
-    public string AppDataAssemblyName { get; } = "App.Data";
+    public string AppDataAssemblyName { get; internal set; } = "App.Data";
 
     public bool IsInitialized => isInitialized;
 
@@ -55,12 +55,12 @@ public sealed class GFDebugService : Service<GFDebugService>
     public async Task AddGFRegisteredDialogMenuAsync() =>
         ServiceLocator.Get<DebugMenuService>()?.AddDebugMenu(await CreateRegisteredDialogMenuAsync());
 
-    /// <summary>Adds the remote-configuration and ad pages; the saved remote-data flag is applied as the page is added.</summary>
+    /// <summary>Adds the remote-configuration and ad pages; in debug builds a saved remote-data flag that is off is applied as the page is added.</summary>
     public void AddGFMenu()
     {
         var menus = ServiceLocator.Get<DebugMenuService>();
         if (menus is null) return;
-        if (!ServiceLocator.Get<DebugConfigService>()!.IsEnabled(UseRemoteDataConfig)) SetUseRemoteData(false);
+        if (Debug.isDebugBuild && !ServiceLocator.Get<DebugConfigService>()!.IsEnabled(UseRemoteDataConfig)) SetUseRemoteData(false);
         menus.AddDebugMenu(new DebugMenu(RemoteConfigMenuName,
         [
             new DebugMenu.ToggleItem("Use Remote Data", UseRemoteDataConfig, static item => SetUseRemoteData(((DebugMenu.ToggleItem)item).IsOn)),
@@ -205,7 +205,12 @@ public sealed class GFDebugService : Service<GFDebugService>
 
         var table = GetAddressToName(AppDataAssemblyName, out var missing);
         if (table is null || missing is not null)
-            return new DebugMenu(RegisteredDialogMenuName, [new DebugMenu.Item("No address table: " + missing, (Action<DebugMenu.IItem>?)null)]);
+        {
+            var label = table is null ? $"No address table in {AppDataAssemblyName}" : $"No address table: no {AppDataAssemblyName} module";
+            var detail = $"This page lists the dialogs of the dialog master that the game's table {AddressTableName} names, but {missing}.";
+            return new DebugMenu(RegisteredDialogMenuName,
+                [new DebugMenu.Item(label, _ => ServiceLocator.Get<DebugMenuService>()?.ShowDebugMessage("No address table", detail))]);
+        }
         var items = new List<DebugMenu.IItem>();
         foreach (var name in names)
         {

@@ -63,23 +63,6 @@ public sealed class GFDialogService : Service<GFDialogService>
         await ServiceLocator.Get<AgreementService>()!.ConfirmAsync(new AgreementConfirmer());
 
     /// <summary>
-    /// Asks for a store review when the rate limits allow it (the store's card where the device has it, otherwise the
-    /// framework's review dialog); finishes when that flow is over.
-    /// </summary>
-    public async Task ShowReviewDialogIfPossible() => await ServiceLocator.Get<ReviewService>()!.RequestAsync(new ReviewRequester());
-
-    /// <summary>
-    /// When the installed build is older than <paramref name="minVersion"/>, shows the update dialog and never finishes;
-    /// finishes at once otherwise. The application is held, never quit, from here.
-    /// </summary>
-    public async Task ShowAppUpdateDialogIfNeededAsync(string minVersion)
-    {
-        var updater = ServiceLocator.Get<AppUpdateService>()!;
-        updater.AppQuitIfUpdateRequired = false;
-        await updater.TryUpdateAsync(minVersion, CancellationToken.None);
-    }
-
-    /// <summary>
     /// Loads the user settings dialog and starts showing it; answers it, or null when it cannot be loaded. Finishes as
     /// soon as the dialog starts showing: the caller decides whether to wait for its closing.
     /// </summary>
@@ -107,6 +90,23 @@ public sealed class GFDialogService : Service<GFDialogService>
         dialog.RawTitle = title;
         dialog.RawMessage = message;
         dialog.Show();
+    }
+
+    /// <summary>
+    /// Asks for a store review when the rate limits allow it (the store's card where the device has it, otherwise the
+    /// framework's review dialog); finishes when that flow is over.
+    /// </summary>
+    public async Task ShowReviewDialogIfPossible() => await ServiceLocator.Get<ReviewService>()!.RequestAsync(new ReviewRequester());
+
+    /// <summary>
+    /// When the installed build is older than <paramref name="minVersion"/>, shows the update dialog and never finishes;
+    /// finishes at once otherwise. The application is held, never quit, from here.
+    /// </summary>
+    public async Task ShowAppUpdateDialogIfNeededAsync(string minVersion)
+    {
+        var updater = ServiceLocator.Get<AppUpdateService>()!;
+        updater.AppQuitIfUpdateRequired = false;
+        await updater.TryUpdateAsync(minVersion, CancellationToken.None);
     }
 
     /// <summary>The holder of the settings dialog's project record, whose "EnabledFooterContentTypes" is read by name (tests swap it).</summary>

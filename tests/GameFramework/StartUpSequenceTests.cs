@@ -151,20 +151,40 @@ public sealed class StartUpSequenceTests
     }
 
     [Theory]
-    [InlineData("abc")]
-    [InlineData("")]
-    [InlineData("1.2.3")]
-    public void AMinimumVersionThatIsNoNumberDoesNotHoldTheTitleSequence(string minimum)
+    [InlineData("abc", true)]
+    [InlineData("1.2.3", true)]
+    [InlineData("", false)]
+    [InlineData("1", false)]
+    public void AMinimumVersionThatIsNoNumberDoesNotHoldTheTitleSequence(string minimum, bool reported)
     {
         using var f = new StartUpFixture(debugBuild: false);
         WriteRemoteValues(f, ("MinVersionAnd", minimum));
         f.Bootstrap();
         f.Run(ServiceLocator.Get<Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigService>()!.FetchAsync());
+        Assert.Equal(minimum, ServiceLocator.Get<GFRemoteConfigService>()!.GetAppMinVersion());
 
         var title = f.Run(StartUpFixture.Setup.SetupAppTitleAsync(false));
 
         Assert.True(title.IsCompletedSuccessfully && title.Result, title.Exception?.ToString() ?? "The title sequence is held.");
         Assert.Null(GameObject.FindFirstObjectByType<AppUpdateDialog>());
+        if (reported) f.Log.Expect<GFException>("is not a decimal integer");
+    }
+
+    [Fact]
+    public void ARequiredUpdateKeepsTheTitleSequenceWaitingBehindTheUpdateDialog()
+    {
+        using var f = new StartUpFixture(debugBuild: false);
+        WriteRemoteValues(f, ("MinVersionAnd", "999"));
+        f.Bootstrap();
+        f.Run(ServiceLocator.Get<Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigService>()!.FetchAsync());
+
+        var title = f.Run(StartUpFixture.Setup.SetupAppTitleAsync(false));
+
+        Assert.False(title.IsCompleted, "The title sequence answered with an update required.");
+        Assert.Equal("AppUpdate", f.Steps[^1]);
+        f.WaitShown<AppUpdateDialog>();
+        f.Engine.Frames(300);
+        Assert.False(title.IsCompleted);
     }
 
     private static void WriteRemoteValues(StartUpFixture f, params (string Key, string Value)[] values)

@@ -22,6 +22,8 @@ public static class FadeTransitionScene
     {
         var transition = new GameObject("FadeTransition").AddComponent<FadeTransition>();
         var camera = GameObject.Create("TransitionCamera", transition.Transform).AddComponent<Camera>();
+        // It draws no world of its own: only the fade canvas over whichever scene is below.
+        camera.CullingMask = 0;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = FadeColor;
         var canvasObject = GameObject.CreateUI("FadeCanvas", transition.Transform);
