@@ -1,13 +1,19 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
+using App.Data;
+using App.Models;
 using App.Presenters.Bootstrap;
 using App.Presenters.Title;
 using App.Scenes;
 using Engine;
+using Platform.Analytics;
+using Platform.RemoteConfig;
 using Tests.Base;
 using Tests.Engine;
 using Zenvire.Base.Service;
+using Zenvire.Firebase.RemoteConfig;
+using Zenvire.GameAnalytics;
 using Zenvire.View.Scenes;
 
 namespace Tests.Game;
@@ -22,7 +28,12 @@ public sealed class StartupScenesFixture : IDisposable
 
     public StartupScenesFixture()
     {
+        ModelLocator.Reset();
+        StageSceneData.ResetStageOrder();
         Framework = new FrameworkFixture(contentRoot: RepoContent.Root);
+        // The game scene reads the stage order from remote configuration.
+        FirebaseRemoteConfigPlugins.Sdk = new DesktopFirebaseRemoteConfigSdk(new SdkCallRecorder()) { FetchDelay = TimeSpan.Zero };
+        GameAnalyticsRemoteConfigPlugins.Sdk = new DesktopGameAnalyticsRemoteConfigSdk { ReadyDelay = TimeSpan.Zero };
         EngineTask.UnobservedException += Unobserved.Add;
         ServiceLocator.Get<SceneService>()!.Initialize();
         GameScenes.Register(Host.Assets);
@@ -76,6 +87,13 @@ public sealed class StartupScenesFixture : IDisposable
         BootstrapScenePresenter.SetupOverride = null;
         TitleScenePresenter.SetupOverride = null;
         EngineTask.UnobservedException -= Unobserved.Add;
-        Framework.Dispose();
+        try { Framework.Dispose(); }
+        finally
+        {
+            FirebaseRemoteConfigPlugins.Sdk = null;
+            GameAnalyticsRemoteConfigPlugins.Sdk = null;
+            ModelLocator.Reset();
+            StageSceneData.ResetStageOrder();
+        }
     }
 }
