@@ -8,7 +8,7 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// Plugs the desktop into the engine and the framework: the platform stand-ins (application and device facts,
-/// share sheet, vibration, device events), the dialog templates, the game's scenes and the sample scenes in every run, and with a window the Raylib
+/// share sheet, vibration, device events), the dialog templates, the game's scenes and scenery templates and the sample scenes in every run, and with a window the Raylib
 /// drawing, fonts, audio and clipboard. The one place that decides what the program is made of.
 /// </summary>
 public static class DesktopComposition
@@ -16,7 +16,7 @@ public static class DesktopComposition
     /// <summary>
     /// What a run without a window has: audio on a silent device unless a device is installed already, the platform
     /// stand-ins, sharing through <paramref name="clipboard"/>, the terms question switched on, the dialog templates, the
-    /// game's scenes and the sample scenes.
+    /// game's scenes and scenery templates, and the sample scenes.
     /// </summary>
     public static void Install(EngineHost host, IClipboard clipboard)
     {
