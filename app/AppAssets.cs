@@ -2,7 +2,7 @@ using Engine;
 
 namespace Zenvire.Desktop;
 
-/// <summary>What the application registers in the asset catalogue by code: every dialog template the dialog master names, and the game's scenes.</summary>
+/// <summary>What the application registers in the asset catalogue by code: every dialog template the dialog master names, the game's scenes and its scenery templates.</summary>
 public static class AppAssets
 {
     public static void Register(AssetCatalogue assets)
@@ -14,5 +14,6 @@ public static class AppAssets
         Zenvire.HouseAds.View.HouseAdsDialogTemplates.Register(assets);
         Zenvire.GameFramework.GameFrameworkDialogTemplates.Register(assets);
         App.Scenes.GameScenes.Register(assets);
+        App.InGame.Views.SceneryTemplates.Register(assets);
     }
 }

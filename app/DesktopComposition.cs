@@ -25,7 +25,6 @@ public static class DesktopComposition
         // The game asks for agreement to its terms of use on the first start.
         Zenvire.GameFramework.AgreementSettings.Enabled = true;
         AppAssets.Register(host.Assets);
-        App.InGame.Views.SceneryTemplates.Register(host.Assets);
         SampleScenes.RegisterAll(host);
     }
 

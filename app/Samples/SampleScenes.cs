@@ -40,11 +40,11 @@ public static class SampleScenes
         [StartUpSampleScene.ScriptedAddress] = StartUpSampleScene.BuildScripted,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
+        [GFDebugPagesSampleScene.Address] = GFDebugPagesSampleScene.Build,
+        [PlanetsSampleScene.Address] = PlanetsSampleScene.Build,
         [GameSceneSampleScene.ReadyAddress] = GameSceneSampleScene.BuildReady,
         [GameSceneSampleScene.GoalAddress] = GameSceneSampleScene.BuildGoal,
         [GameSceneSampleScene.GameOverAddress] = GameSceneSampleScene.BuildGameOver,
-        [PlanetsSampleScene.Address] = PlanetsSampleScene.Build,
-        [GFDebugPagesSampleScene.Address] = GFDebugPagesSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)
