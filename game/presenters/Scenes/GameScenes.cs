@@ -4,7 +4,7 @@ using Engine;
 namespace App.Scenes;
 
 /// <summary>
-/// The game's scenes by address, with the stage sub-scenes "S_001" to "S_999"; the program starts at
+/// The game's scenes by address, with a stage sub-scene "S_001" to "S_999" for each stage data record shipped; the program starts at
 /// <see cref="BootstrapScene.Address"/>.
 /// </summary>
 public static class GameScenes
@@ -18,6 +18,9 @@ public static class GameScenes
         assets.RegisterScene(GameScene.Address, GameScene.Build);
         assets.RegisterScene(FadeTransitionScene.Address, FadeTransitionScene.Build);
         for (var n = 1; n <= LastStageSceneNumber; n++)
-            assets.RegisterScene(string.Format(CultureInfo.InvariantCulture, "S_{0:000}", n), App.Presenters.Game.StageSceneBuilder.Build);
+        {
+            var scene = string.Format(CultureInfo.InvariantCulture, "S_{0:000}", n);
+            if (assets.Exists("StageData/" + scene)) assets.RegisterScene(scene, App.Presenters.Game.StageSceneBuilder.Build);
+        }
     }
 }
