@@ -140,10 +140,10 @@ public static class DesktopApp
         return true;
     }
 
-    /// <summary>The scene to open: the default, or in development builds the sample <c>--scene</c> names.</summary>
+    /// <summary>The scene to open: the game's bootstrap, or in development builds the sample <c>--scene</c> names.</summary>
     private static string StartScene(CommandLineOptions options, bool development)
     {
-        if (options.Scene is null) return DemoScene.Address;
+        if (options.Scene is null) return App.Scenes.BootstrapScene.Address;
         if (!development) throw new StartupException("--scene is only available in development builds.");
         if (!SampleScenes.All.ContainsKey(options.Scene))
             throw new StartupException($"No sample scene is registered at \"{options.Scene}\"; known: {string.Join(", ", SampleScenes.All.Keys)}.");

@@ -8,16 +8,23 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// Plugs the desktop into the engine and the framework: the platform stand-ins (application and device facts,
-/// share sheet, vibration, device events), the game's scenery templates and the sample scenes in every run, and with a window the Raylib
+/// share sheet, vibration, device events), the dialog templates, the game's scenes and scenery templates and the sample scenes in every run, and with a window the Raylib
 /// drawing, fonts, audio and clipboard. The one place that decides what the program is made of.
 /// </summary>
 public static class DesktopComposition
 {
-    /// <summary>What a run without a window has: the platform stand-ins, sharing through <paramref name="clipboard"/>, the scenery templates and the sample scenes.</summary>
+    /// <summary>
+    /// What a run without a window has: audio on a silent device unless a device is installed already, the platform
+    /// stand-ins, sharing through <paramref name="clipboard"/>, the terms question switched on, the dialog templates, the
+    /// game's scenes and scenery templates, and the sample scenes.
+    /// </summary>
     public static void Install(EngineHost host, IClipboard clipboard)
     {
+        _ = Engine.Audio.AudioSystem.Current;
         DesktopNativePlugins.Install(clipboard);
-        App.InGame.Views.SceneryTemplates.Register(host.Assets);
+        // The game asks for agreement to its terms of use on the first start.
+        Zenvire.GameFramework.AgreementSettings.Enabled = true;
+        AppAssets.Register(host.Assets);
         SampleScenes.RegisterAll(host);
     }
 

@@ -4,7 +4,7 @@ using Engine.Rendering;
 
 namespace Zenvire.Desktop;
 
-/// <summary>The start scene until the game provides one: a lit ground with four coloured primitives.</summary>
+/// <summary>A sample: a lit ground with four coloured primitives.</summary>
 public static class DemoScene
 {
     public const string Address = "Boot";

@@ -36,10 +36,15 @@ public static class SampleScenes
         [GameFrameworkDialogSampleScene.AgreementAddress] = GameFrameworkDialogSampleScene.BuildAgreement,
         [GameFrameworkDialogSampleScene.AppQuitAddress] = GameFrameworkDialogSampleScene.BuildAppQuit,
         [LocalNotificationSampleScene.Address] = LocalNotificationSampleScene.Build,
+        [StartUpSampleScene.Address] = StartUpSampleScene.Build,
+        [StartUpSampleScene.ScriptedAddress] = StartUpSampleScene.BuildScripted,
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
         [GFDebugPagesSampleScene.Address] = GFDebugPagesSampleScene.Build,
         [PlanetsSampleScene.Address] = PlanetsSampleScene.Build,
+        [GameSceneSampleScene.ReadyAddress] = GameSceneSampleScene.BuildReady,
+        [GameSceneSampleScene.GoalAddress] = GameSceneSampleScene.BuildGoal,
+        [GameSceneSampleScene.GameOverAddress] = GameSceneSampleScene.BuildGameOver,
     };
 
     public static void RegisterAll(EngineHost host)

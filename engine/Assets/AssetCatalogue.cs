@@ -71,6 +71,15 @@ public sealed class AssetCatalogue
 
     public bool HasScene(string address) => _scenes.ContainsKey(address);
 
+    /// <summary>Every address registered by code (scenes, prefabs, objects), each once, in no set order.</summary>
+    public IEnumerable<string> RegisteredAddresses()
+    {
+        var all = new HashSet<string>(_scenes.Keys, StringComparer.Ordinal);
+        all.UnionWith(_prefabs.Keys);
+        all.UnionWith(_objects.Keys);
+        return all;
+    }
+
     /// <summary>
     /// Whether anything is known at the address (registered, or a file a loader would read that stays inside the content
     /// root with its links followed). Throws <see cref="ArgumentException"/> for an invalid address.

@@ -110,6 +110,7 @@ public sealed class DesktopCompositionTests
             Assert.True(ads.HasInterstitialAd() && ads.HasRewardedVideoAd(), "the shipped ad settings start the stand-in and load both full-window ads");
 
             foreach (var address in SampleScenes.All.Keys) Assert.True(f.Engine.Host.Assets.HasScene(address), address);
+            Assert.True(f.Engine.Host.Assets.HasScene("Game"), "the game scene");
         }
         finally
         {

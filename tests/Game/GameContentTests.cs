@@ -74,6 +74,27 @@ public sealed class GameContentTests
         Assert.True(master.firstCartSpeed > 0 && master.characterSpeed > 0);
     }
 
+    [Theory]
+    [InlineData("StageOrder")]
+    [InlineData("StageOrder1")]
+    [InlineData("StageOrder2")]
+    [InlineData("StageOrder3")]
+    public void EveryStageOfTheDefaultOrdersHasItsDataAndItsScene(string key)
+    {
+        using var f = new AVFixture();
+        var assets = f.Framework.Engine.Host.Assets;
+        global::App.Scenes.GameScenes.Register(assets);
+        var text = RemoteConfigSettings.App.DefaultParameters[key];
+        foreach (var piece in text.Trim('[', ']').Split(','))
+        {
+            var scene = "S_" + int.Parse(piece, System.Globalization.CultureInfo.InvariantCulture).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(assets.HasScene(scene), scene);
+            var data = assets.LoadNow<StageData>("StageData/" + scene);
+            Assert.True(data is { stageLength: > 0, PanelLineData.Count: > 0 }, scene);
+            Assert.True(data!.Star1 < data.Star2 && data.Star2 < data.Star3, scene + "'s stars rise");
+        }
+    }
+
     private sealed record ClipShape(string Name, float Length, float Peak, float PeakAt, float TailPeak, int Crossings);
 
     private static ClipShape Shape(AudioClip clip)

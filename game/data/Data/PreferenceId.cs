@@ -10,6 +10,10 @@ public static class PreferenceId
     public const string CURRENT_PLANET = "CurrentPlanet";
     public const string CURRENT_ROULETTE_LEVEL = "CurrentRouletteLevel";
     public const string DEBUG_PLAY_MODE = "DebugPlayMode";
+
+    /// <summary>1 once "tutorial_start" was sent, so an install sends it once.</summary>
+    public const string TUTORIAL_STARTED = "TutorialStarted";
+
     public const string SELECTED_CUSTOM_AVATAR = "SelectedCustomAvatar";
     public const string UNLOCK_AVATAR = "UnlockAvatar";
     public const string AD_DISPLAY_UI = "AdDisplayUi";

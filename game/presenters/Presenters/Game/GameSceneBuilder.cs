@@ -1,0 +1,199 @@
+using System.Numerics;
+using App.Views;
+using App.Views.Game;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Zenvire.Localize;
+using Zenvire.View.UI;
+
+namespace App.Presenters.Game;
+
+/// <summary>
+/// Builds the scene "Game": the camera over the track, the sun, and the "UI" canvas (1080 × 1920 reference) with the
+/// six buttons, the start and result panels and the game-over panel, wired to a <see cref="GameScenePresenter"/>.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static readonly Color Sky = new(0.62f, 0.83f, 1f);
+    public static readonly Color Ink = new(0.16f, 0.2f, 0.3f);
+    public static readonly Color Confirm = new(0.22f, 0.55f, 0.98f);
+    public static readonly Color Play = new(1f, 0.55f, 0.25f);
+    public static readonly Color Success = new(0.3f, 0.78f, 0.42f);
+    public static readonly Color Dim = new(0.06f, 0.08f, 0.14f, 0.6f);
+
+    /// <summary>Side of the round buttons at the top, in canvas units.</summary>
+    public const float RoundButtonSize = 150f;
+
+    public static readonly Vector2 PillSize = new(560, 170);
+
+    public static void Build(Scene scene)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Sky;
+        camera.FieldOfView = 55f;
+        camera.FarClipPlane = 150f;
+        cameraObject.Transform.Position = new Vector3(0, 10, -11);
+        cameraObject.Transform.LookAt(new Vector3(0, 0, 7));
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Sky;
+        RenderSettings.FogStartDistance = 35f;
+        RenderSettings.FogEndDistance = 110f;
+        RenderSettings.AmbientLight = new Color(0.45f, 0.47f, 0.55f);
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>().Intensity = 0.75f;
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+
+        var canvas = UIRootBuilder.Create().Transform;
+        var ui = GameObject.CreateUI("GameUI", canvas);
+        Stretch(ui.RectTransform!);
+        var view = ui.AddComponent<UIView>();
+
+        // The start panel (start button, boost) and the result panel come with the run; they fill these holders.
+        view.startPanelObject = Holder(ui.Transform, "StartPanel");
+        view.resultPanelObject = Holder(ui.Transform, "ResultPanel");
+        view.resultPanelObject.SetActive(false);
+
+        var gameOver = GameObject.CreateUI("GameOverPanel", ui.Transform);
+        Stretch(gameOver.RectTransform!);
+        var dim = gameOver.AddComponent<Image>();
+        dim.Color = Dim;
+        Label(gameOver.Transform, "Title", new Vector2(0, 260), new Vector2(900, 160), "GAMEOVER_TITLE", 110, Color.White, bold: true);
+        Label(gameOver.Transform, "Message", new Vector2(0, 120), new Vector2(900, 100), "GAMEOVER_MESSAGE", 54, new Color(0.9f, 0.92f, 0.97f), bold: false);
+        var fade = gameOver.AddComponent<EasyFadeUIView>();
+        fade.initDisplay = false;
+        fade.Init();
+
+        view.menuButton = RoundButton(ui.Transform, "MenuButton", new Vector2(0, 1), new Vector2(130, -170), out var menuFace);
+        MenuIcon(menuFace);
+        view.settingButton = RoundButton(ui.Transform, "SettingButton", new Vector2(1, 1), new Vector2(-130, -170), out var settingFace);
+        Icon(settingFace, "Sprites/UI/icon_gear", 96);
+        view.reloadButton = RoundButton(ui.Transform, "ReloadButton", new Vector2(1, 1), new Vector2(-310, -170), out var reloadFace);
+        ReloadIcon(reloadFace);
+        view.hintButton = RoundButton(ui.Transform, "HintButton", new Vector2(1, 1), new Vector2(-130, -350), out var hintFace);
+        HintIcon(hintFace);
+
+        view.nextButton = PillButton(ui.Transform, "NextButton", new Vector2(0, -560), Success, "RESULT_NEXT");
+        view.retryButton = PillButton(ui.Transform, "RetryButton", new Vector2(0, -560), Play, "GAMEOVER_RETRY");
+        view.nextButton.GameObject.SetActive(false);
+        view.retryButton.GameObject.SetActive(false);
+
+        var presenter = new GameObject("GameScene").AddComponent<GameScenePresenter>();
+        presenter.uiView = view;
+        presenter.blackPanelEasyFadeUIView = fade;
+    }
+
+    private static GameObject Holder(Transform parent, string name)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        Stretch(go.RectTransform!);
+        return go;
+    }
+
+    private static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    private static Button RoundButton(Transform parent, string name, Vector2 anchor, Vector2 position, out Transform face)
+    {
+        var shadow = Sprite(parent, name + "Shadow", new Vector2(RoundButtonSize + 16), "Sprites/UI/circle", new Color(0.1f, 0.2f, 0.4f, 0.25f));
+        Place(shadow.RectTransform, anchor, position + new Vector2(0, -8));
+        var image = Sprite(parent, name, new Vector2(RoundButtonSize), "Sprites/UI/circle", Color.White);
+        Place(image.RectTransform, anchor, position);
+        image.RaycastTarget = true;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.GameObject.AddComponent<AVPlayer>();
+        button.OnClick.AddListener(() => button.GetComponent<AVPlayer>()?.Tap());
+        face = image.Transform;
+        return button;
+    }
+
+    private static Button PillButton(Transform parent, string name, Vector2 position, Color color, string key)
+    {
+        var image = Sprite(parent, name, PillSize, "Sprites/UI/button_pill", color);
+        image.ImageType = Image.Type.Sliced;
+        Place(image.RectTransform, new Vector2(0.5f, 0.5f), position);
+        image.RaycastTarget = true;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.GameObject.AddComponent<AVPlayer>();
+        button.OnClick.AddListener(() => button.GetComponent<AVPlayer>()?.Tap());
+        Label(image.Transform, "Label", Vector2.Zero, PillSize - new Vector2(60, 20), key, 70, Color.White, bold: true);
+        return button;
+    }
+
+    private static void MenuIcon(Transform face)
+    {
+        for (var i = -1; i <= 1; i++)
+        {
+            var bar = Sprite(face, "Bar" + (i + 1), new Vector2(76, 14), "Sprites/UI/button_pill", Ink);
+            bar.ImageType = Image.Type.Sliced;
+            bar.RectTransform.AnchoredPosition = new Vector2(0, i * 24);
+        }
+    }
+
+    private static void ReloadIcon(Transform face)
+    {
+        var ring = Sprite(face, "Ring", new Vector2(84), "Sprites/UI/ring", Ink);
+        ring.ImageType = Image.Type.Filled;
+        ring.FillMethodValue = Image.FillMethod.Radial360;
+        ring.FillAmount = 0.8f;
+        var arrow = Sprite(face, "Arrow", new Vector2(40), "Sprites/UI/icon_arrow_right", Ink);
+        arrow.RectTransform.AnchoredPosition = new Vector2(14, 38);
+    }
+
+    private static void HintIcon(Transform face)
+    {
+        var mark = Label(face, "Mark", new Vector2(0, 8), new Vector2(120, 110), null, 88, Ink, bold: true);
+        mark.Content = "?";
+        var badge = Sprite(face, "AdBadge", new Vector2(86, 40), "Sprites/UI/button_pill", Play);
+        badge.ImageType = Image.Type.Sliced;
+        badge.RectTransform.AnchoredPosition = new Vector2(0, -58);
+        var ad = Label(badge.Transform, "Text", Vector2.Zero, new Vector2(86, 40), null, 28, Color.White, bold: true);
+        ad.Content = "AD";
+    }
+
+    private static void Icon(Transform face, string sprite, float size) => Sprite(face, "Icon", new Vector2(size), sprite, Ink);
+
+    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position)
+    {
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+    }
+
+    private static Image Sprite(Transform parent, string name, Vector2 size, string address, Color color)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.RectTransform!.SizeDelta = size;
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        EngineHost.RequireCurrent().Assets.LoadAsync<Engine.Rendering.Sprite>(address).Completed += h =>
+        {
+            if (h.Result is { } s && !image.IsDestroyed) image.Sprite = s;
+        };
+        return image;
+    }
+
+    private static Text Label(Transform parent, string name, Vector2 center, Vector2 size, string? key, int fontSize, Color color, bool bold)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.RectTransform!.SizeDelta = size;
+        go.RectTransform.AnchoredPosition = center;
+        var text = go.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        if (bold) text.FontStyle = FontStyle.Bold;
+        if (key is not null) go.AddComponent<LocalizedText>().Key = key;
+        return text;
+    }
+}
