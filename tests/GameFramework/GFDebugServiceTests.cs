@@ -137,6 +137,24 @@ public sealed class GFDebugServiceTests
     }
 
     [Theory]
+    [InlineData("Test/NotADialog", "is not a dialog")]
+    [InlineData("Test/Nothing", "No prefab is registered")]
+    public void ADialogThatCannotBeOpenedEndsTheTapWithALoggedFailureAndLeavesNothing(string address, string failure)
+    {
+        using var f = new GFAdsFixture();
+        f.Dialogs.Dialogs.Host.Assets.RegisterPrefab("Test/NotADialog", parent => new GameObject("Plain"));
+        if (address == "Test/NotADialog") f.Log.Expect<InvalidOperationException>(failure);
+        else f.Log.Expect<AssetLoadException>(failure);
+        UseTable(new() { [address] = "MessageDialog" });
+        f.Await(Done(Debug.InitailzieAsync()));
+
+        Tap(GFDebugService.RegisteredDialogMenuName, "MessageDialog");
+        f.Step(0.5f);
+        Assert.Null(GameObject.Find("Plain"));
+        Assert.Empty(f.Dialogs.Dialogs.RootCanvas.GetComponentsInChildren<Dialog>());
+    }
+
+    [Theory]
     [InlineData("AgreementDialog", true)]
     [InlineData("AppUpdateDialog", true)]
     [InlineData("GFReviewDialog", true)]
