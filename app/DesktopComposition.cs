@@ -8,19 +8,20 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// Plugs the desktop into the engine and the framework: the platform stand-ins (application and device facts,
-/// share sheet, vibration, device events) and the sample scenes in every run, and with a window the Raylib
+/// share sheet, vibration, device events), the game's scenery templates and the sample scenes in every run, and with a window the Raylib
 /// drawing, fonts, audio and clipboard. The one place that decides what the program is made of.
 /// </summary>
 public static class DesktopComposition
 {
     /// <summary>
     /// What a run without a window has: audio on a silent device unless a device is installed already, the platform
-    /// stand-ins, sharing through <paramref name="clipboard"/>, and the sample scenes.
+    /// stand-ins, sharing through <paramref name="clipboard"/>, the scenery templates and the sample scenes.
     /// </summary>
     public static void Install(EngineHost host, IClipboard clipboard)
     {
         _ = Engine.Audio.AudioSystem.Current;
         DesktopNativePlugins.Install(clipboard);
+        App.InGame.Views.SceneryTemplates.Register(host.Assets);
         SampleScenes.RegisterAll(host);
     }
 

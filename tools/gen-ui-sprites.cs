@@ -59,6 +59,17 @@ var sprites = new List<Sprite>
         p => Fill(white, Math.Abs(Shapes.Star(p, new V(64, 67), 53, 5)) - 5)),
     new("icon_gear", 128, 128, [0, 0, 0, 0],
         p => Fill(white, Shapes.Gear(p, new V(64, 64)))),
+    // Glyphs of the settings footer's round account buttons, drawn white on their own colour.
+    new("icon_games", 128, 128, [0, 0, 0, 0],
+        p => Fill(white, Math.Min(Math.Min(Sdf.RoundBox(p, new V(42, 42), new V(20, 20), 8), Sdf.RoundBox(p, new V(86, 42), new V(20, 20), 8)),
+            Math.Min(Sdf.RoundBox(p, new V(42, 86), new V(20, 20), 8), Sdf.Circle(p, new V(86, 86), 21))))),
+    new("icon_facebook", 128, 128, [0, 0, 0, 0],
+        p => Fill(white, Shapes.LetterF(p))),
+    new("icon_x", 128, 128, [0, 0, 0, 0],
+        p => Fill(white, Math.Min(Sdf.Segment(p, new V(34, 28), new V(94, 100)) - 11, Sdf.Segment(p, new V(94, 28), new V(34, 100)) - 4.5))),
+    new("icon_instagram", 128, 128, [0, 0, 0, 0],
+        p => Fill(white, Math.Min(Math.Min(Math.Abs(Sdf.RoundBox(p, new V(64, 64), new V(42, 42), 24)) - 7, Math.Abs(Sdf.Circle(p, new V(64, 64), 19)) - 7),
+            Sdf.Circle(p, new V(88, 40), 7)))),
     new("balloon", 128, 112, [0, 0, 0, 0],
         p => Fill(white, Shapes.Balloon(p))),
     new("hand_pointer", 128, 128, [0, 0, 0, 0],
@@ -214,6 +225,21 @@ static class Shapes
         double body = Sdf.Circle(q, new V(0, 0), 44);
         double solid = Sdf.SmoothUnion(body, tooth, 3);
         return Math.Max(solid, -Sdf.Circle(q, new V(0, 0), 18));
+    }
+
+    // A lower-case "f": the stem with its hook at the top right and the cross bar.
+    public static double LetterF(V p)
+    {
+        double stem = Sdf.Segment(p, new V(60, 108), new V(60, 46)) - 9;
+        var hook = new V[9];
+        for (int i = 0; i < hook.Length; i++)
+        {
+            double a = Math.PI + i * (Math.PI / 2) / (hook.Length - 1);
+            hook[i] = new V(84, 46) + new V(Math.Cos(a), Math.Sin(a)) * 24;
+        }
+        double top = Sdf.Polyline(p, hook) - 9;
+        double bar = Sdf.Segment(p, new V(42, 64), new V(84, 64)) - 8;
+        return Math.Min(stem, Math.Min(top, bar));
     }
 
     // Rounded body with a tail pointing down at the centre, for a count shown above a crowd.

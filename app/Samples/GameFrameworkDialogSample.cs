@@ -45,7 +45,8 @@ public sealed class GameFrameworkDialogSample : Behaviour
         {
             await atlases.LoadAsync(LocalizeDialogTemplates.LocaleAtlasAddress, ct);
             var settings = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<UserSettingsDialog>(ct: ct);
-            settings?.Show();
+            if (settings is not null && await settings.ShowAsync(DialogCompletionTiming.ShowingFinished, ct))
+                Engine.Debug.Log("The settings dialog is shown.");
             return;
         }
         if (preset == Preset.Agreement)

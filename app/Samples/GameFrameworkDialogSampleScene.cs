@@ -1,6 +1,9 @@
 using Engine;
 using Zenvire.GameFramework;
+using Zenvire.HouseAds.View;
 using Zenvire.Localize.View;
+using Zenvire.Privacy.View;
+using Zenvire.Support.View;
 using Zenvire.View.UI;
 
 namespace Zenvire.Desktop;
@@ -29,6 +32,10 @@ public static class GameFrameworkDialogSampleScene
         StandardDialogTemplates.Register(assets);
         GameFrameworkDialogTemplates.Register(assets);
         LocalizeDialogTemplates.Register(assets);
+        // What the settings footer opens.
+        HouseAdsDialogTemplates.Register(assets);
+        SupportDialogTemplates.Register(assets);
+        PrivacyDialogTemplates.Register(assets);
         DemoScene.Build(scene);
         UIRootBuilder.Create();
         new GameObject("GameFrameworkDialogSample").AddComponent<GameFrameworkDialogSample>().Shows = preset;

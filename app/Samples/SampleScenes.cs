@@ -41,6 +41,7 @@ public static class SampleScenes
         [AdSampleScene.InterstitialAddress] = AdSampleScene.BuildInterstitial,
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
         [GFDebugPagesSampleScene.Address] = GFDebugPagesSampleScene.Build,
+        [PlanetsSampleScene.Address] = PlanetsSampleScene.Build,
     };
 
     public static void RegisterAll(EngineHost host)

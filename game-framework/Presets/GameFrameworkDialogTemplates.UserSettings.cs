@@ -46,7 +46,7 @@ public static partial class GameFrameworkDialogTemplates
 
     /// <summary>
     /// An inactive settings dialog: title, close button and a list of rows bounded to the screen; the row templates
-    /// (music, sound effects, vibration, notifications, language, region) wait in a hidden holder.
+    /// (music, sound effects, vibration, notifications, language, region, footer) wait in a hidden holder.
     /// </summary>
     public static UserSettingsDialog BuildUserSettingsDialog(Transform? parent)
     {
@@ -65,11 +65,14 @@ public static partial class GameFrameworkDialogTemplates
             ToggleRow<PushNotificationSetting>(templates.Transform, SettingsNotificationsKey),
             LanguageRow(templates.Transform),
             LocaleRow(templates.Transform),
+            FooterRow(templates.Transform),
         };
 
         // The body's size with every row in view; the fitter cuts it to the screen and the list scrolls the rest.
         var natural = GameObject.CreateUI("NaturalSize", templates.Transform).RectTransform!;
-        natural.SizeDelta = new Vector2(DialogStyle.BodyWidth, SettingsListTop + rows.Length * SettingsRowHeight + SettingsListBottom);
+        var height = SettingsListTop + SettingsListBottom;
+        foreach (var row in rows) height += ((RectTransform)row.Transform).SizeDelta.Y;
+        natural.SizeDelta = new Vector2(DialogStyle.BodyWidth, height);
         body.SizeDelta = natural.SizeDelta;
 
         var table = SettingsList(body);

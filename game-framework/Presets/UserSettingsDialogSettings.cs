@@ -17,4 +17,18 @@ public static class UserSettingsDialogSettings
         UserSettingsDialog.Type.Locale,
         UserSettingsDialog.Type.Footer,
     ];
+
+    /// <summary>The footer entries that are shown; privacy settings only on devices in the consent countries.</summary>
+    public static readonly FooterContent.Type[] EnabledFooterContentTypes =
+    [
+        FooterContent.Type.Zenvire,
+        FooterContent.Type.Facebook,
+        FooterContent.Type.Twitter,
+        FooterContent.Type.Instagram,
+        FooterContent.Type.TermsOfService,
+        FooterContent.Type.PrivacyPolicy,
+        FooterContent.Type.Copyright,
+        FooterContent.Type.AppVersion,
+        FooterContent.Type.PrivacySettings,
+    ];
 }

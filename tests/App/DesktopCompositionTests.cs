@@ -27,6 +27,25 @@ namespace Tests.App;
 public sealed class DesktopCompositionTests
 {
     [Fact]
+    public void TheTemplatesTheSceneryMastersNameAreRegistered()
+    {
+        AVNativePlugins.Reset();
+        using var f = new FrameworkFixture(contentRoot: RepoContent.Root);
+        DesktopComposition.Install(f.Engine.Host, new MemoryClipboard());
+        var assets = f.Engine.Host.Assets;
+        var planets = assets.LoadNow<global::App.InGame.Data.PlanetMasterData>(global::App.InGame.Data.PlanetMasterData.Address)!;
+        var landscapes = assets.LoadNow<global::App.InGame.Data.LandscapeMasterData>(global::App.InGame.Data.LandscapeMasterData.Address)!;
+        foreach (var planet in planets.PlanetData)
+        {
+            Assert.True(assets.Exists(planet.planetTemplate!.Address), planet.planetTemplate.Address);
+            Assert.True(assets.Exists(planet.planetLandscapeTemplate!.Address), planet.planetLandscapeTemplate.Address);
+        }
+        foreach (var landscape in landscapes.landscapeInEarthData)
+            Assert.True(assets.Exists(landscape.landscapeObject!.Address), landscape.landscapeObject.Address);
+        AVNativePlugins.Reset();
+    }
+
+    [Fact]
     public void EveryFrameworkServiceAnswersThroughTheInstalledStandIns()
     {
         AVNativePlugins.Reset();

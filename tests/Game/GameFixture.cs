@@ -16,11 +16,11 @@ namespace Tests.Game;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture()
+    public GameFixture(bool debugBuild = true)
     {
         ModelLocator.Reset();
         StageSceneData.ResetStageOrder();
-        Remote = new RemoteConfigFixture();
+        Remote = new RemoteConfigFixture(debugBuild);
     }
 
     public RemoteConfigFixture Remote { get; }

@@ -1,8 +1,10 @@
 using System;
 using System.Linq;
+using Platform.Native;
 using Tests.Base;
 using Tests.Localize;
 using Xunit;
+using Zenvire.Base.Application;
 using Zenvire.Base.Service;
 using Zenvire.GameFramework;
 using Zenvire.Localize;
@@ -28,6 +30,8 @@ public sealed class UserSettingsDialogFixture : IDisposable
         try
         {
             NativePlugins.Device = new FakeDevice();
+            NativePlugins.Application = new DesktopApplicationServiceImpl();
+            ServiceLocator.Add(new ApplicationService());
             SecuritySettings.Use(new SecuritySettingsRecord { DeviceCipherKeyMask = Convert.ToBase64String(new byte[16]) });
             LocalizePlugins.Language = Device;
             LocalizePlugins.Locale = Device;

@@ -70,13 +70,13 @@ public sealed class UserSettingsDialogTests
     public static TheoryData<Type, string, string[]> Placements => new()
     {
         // An empty entry key is shown whatever the list holds; the templates' order is the display order.
-        { typeof(UserSettingsDialogSettings), "", ["BGM", "SE", "Plain", "Vibrate", "PushNotifications", "Language", "Locale"] },
-        { typeof(Reversed), "", ["BGM", "SE", "Plain", "Vibrate", "PushNotifications", "Language", "Locale"] },
+        { typeof(UserSettingsDialogSettings), "", ["BGM", "SE", "Plain", "Vibrate", "PushNotifications", "Language", "Locale", "Footer"] },
+        { typeof(Reversed), "", ["BGM", "SE", "Plain", "Vibrate", "PushNotifications", "Language", "Locale", "Footer"] },
         { typeof(SoundAndRegion), "", ["SE", "Plain", "Locale"] },
         { typeof(NotAKindList), "", [] },
         { typeof(NoList), "", [] },
         // A row handed in lands ahead of the last one.
-        { typeof(UserSettingsDialogSettings), "added", ["BGM", "SE", "Plain", "Vibrate", "PushNotifications", "Language", "Added", "Locale"] },
+        { typeof(UserSettingsDialogSettings), "added", ["BGM", "SE", "Plain", "Vibrate", "PushNotifications", "Language", "Locale", "Added", "Footer"] },
         { typeof(SoundAndRegion), "added", ["SE", "Plain", "Added", "Locale"] },
         { typeof(NoList), "added", [] },
     };
@@ -113,16 +113,20 @@ public sealed class UserSettingsDialogTests
     }
 
     [Fact]
-    public void EveryShippedRowIsInViewAtOnceOnAPhoneAndAsWideAsTheList()
+    public void EveryShippedRowIsAsWideAsTheListAndTheBodyStopsAtItsLimitOnAPhone()
     {
         using var f = Fixture();
         var dialog = Open(f);
+        var table = dialog.Content!.TableView!;
+        table.ScrollRect!.VerticalNormalizedPosition = 0;
+        f.Dialogs.Frames(3);
         var rows = Rows(dialog);
-        Assert.Equal(AllRows, rows.Select(r => r.EntryKey));
-        var width = dialog.Content!.TableView!.RectTransform.Rect.Width;
-        Assert.All(rows, r => Assert.Equal(new Vector2(width, GameFrameworkDialogTemplates.SettingsRowHeight), ((RectTransform)r.Transform).Rect.Size));
-        // The body is cut to 0.8 of the screen's width; all of its height fits.
-        Assert.Equal(new Vector2(0.8f * 1080, 980), dialog.Body!.Rect.Size);
+        Assert.Equal([.. AllRows, "Footer"], rows.Select(r => r.EntryKey));
+        var width = table.RectTransform.Rect.Width;
+        Assert.All(rows[..^1], r => Assert.Equal(new Vector2(width, GameFrameworkDialogTemplates.SettingsRowHeight), ((RectTransform)r.Transform).Rect.Size));
+        Assert.Equal(new Vector2(width, GameFrameworkDialogTemplates.FooterHeight), ((RectTransform)rows[^1].Transform).Rect.Size);
+        // The body is cut to 0.8 of the screen's width and to its height limit; the list scrolls the rest into view.
+        Assert.Equal(new Vector2(0.8f * 1080, 1500), dialog.Body!.Rect.Size);
     }
 
     public enum Switch

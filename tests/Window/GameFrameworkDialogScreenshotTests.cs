@@ -124,10 +124,10 @@ public sealed class GameFrameworkDialogScreenshotTests
         var png = dir.File("settings-" + language + ".png");
         var data = dir.File("data");
         var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.UserSettingsAddress, "--development", "--language", language,
-            "--frames", "260", "--screenshot", png, "--data-dir", data]));
+            "--frames", "420", "--screenshot", png, "--data-dir", data]));
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        // Past the texts, the atlases and the show animation.
-        await Task.Delay(2500);
+        // Past the texts, the atlases and the show animation, with room for a busy machine.
+        await Task.Delay(3500);
         // The music switch and the vibration switch, each held over several frames.
         foreach (var y in new[] { MusicSwitchY, VibrationSwitchY })
             Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, SwitchX.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
@@ -139,7 +139,7 @@ public sealed class GameFrameworkDialogScreenshotTests
         Shows(Rgb(GameFrameworkDialogTemplates.SwitchOffColor), At(image, SwitchX - 270, 480 - (MusicSwitchY - 16)), "the music switch, off");
         Shows(Rgb(GameFrameworkDialogTemplates.SwitchOnColor), At(image, SwitchX - 270, 480 - (MusicSwitchY + 64 - 16)), "the effects switch, on");
         Shows(Rgb(GameFrameworkDialogTemplates.SwitchOffColor), At(image, SwitchX - 270, 480 - (VibrationSwitchY - 16)), "the vibration switch, off");
-        Shows(Rgb(DialogStyle.CloseColor), At(image, 203, 219), "the round close button");
+        Shows(Rgb(DialogStyle.CloseColor), At(image, 203, 349), "the round close button");
 
         using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
         var root = stored.RootElement;
@@ -148,10 +148,48 @@ public sealed class GameFrameworkDialogScreenshotTests
         Assert.False(root.GetProperty("floats").TryGetProperty("zenvire_av_se", out _), "the untouched effects switch stored nothing");
     }
 
+    [SkippableTheory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public async Task ScrolledToItsEndTheSettingsShowTheWholeFooterInAConsentCountry(string language)
+    {
+        DisplayRequirement.Ensure();
+        Xdotool.Require();
+        using var dir = new TempFolder();
+        var png = dir.File("settings-footer-" + language + ".png");
+        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.UserSettingsAddress, "--development", "--language", language,
+            "--country", "DE", "--frames", "420", "--screenshot", png, "--data-dir", dir.File("data")]));
+        var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
+        await Task.Delay(3500);
+        // A slow drag up the list, past its end: the list stops at its last row.
+        Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", "760", "mousedown", "1",
+            "sleep", "0.05", "mousemove", "--window", window, "270", "660", "sleep", "0.05", "mousemove", "--window", window, "270", "560",
+            "sleep", "0.05", "mousemove", "--window", window, "270", "460", "sleep", "0.05", "mousemove", "--window", window, "270", "360",
+            "sleep", "0.1", "mouseup", "1");
+
+        var r = await run;
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        // Each round face is probed between its glyph and its rim.
+        Shows(Rgb(GameFrameworkDialogTemplates.GameListColor), At(image, -156, -125), "the other games' round button");
+        Shows(Rgb(GameFrameworkDialogTemplates.FacebookColor), At(image, -64, -125), "the Facebook button");
+        Shows(Rgb(GameFrameworkDialogTemplates.TwitterColor), At(image, 28, -125), "the X button");
+        Shows(Rgb(GameFrameworkDialogTemplates.InstagramColor), At(image, 120, -125), "the Instagram button");
+        // The links are probed in their padding beside the grid's middle gap, whatever their width in the language.
+        Shows(Rgb(DialogStyle.SecondaryColor), At(image, -12, -200), "the terms-of-service link");
+        Shows(Rgb(DialogStyle.SecondaryColor), At(image, 12, -200), "the privacy-policy link");
+        Shows(Rgb(DialogStyle.SecondaryColor), At(image, -12, -250), "the privacy-settings link of a consent country");
+        // The account names, the copyright line and the version line are all inked, and the panel goes on below them.
+        Assert.InRange(ScreenshotPixels.DarkShare(image, new Vector2(0, -155), new Vector2(360, 16)), 0.03f, 0.6f);
+        Assert.InRange(ScreenshotPixels.DarkShare(image, new Vector2(0, -292), new Vector2(110, 14)), 0.03f, 0.6f);
+        Assert.InRange(ScreenshotPixels.DarkShare(image, new Vector2(0, -322), new Vector2(90, 14)), 0.03f, 0.6f);
+        Shows(Rgb(DialogStyle.PanelColor), At(image, 0, -345), "the panel below the version line");
+    }
+
     /// <summary>The switches' column and the music and vibration rows in the 540 × 960 window.</summary>
     private const int SwitchX = 414;
-    private const int MusicSwitchY = 354;
-    private const int VibrationSwitchY = 482;
+    private const int MusicSwitchY = 224;
+    private const int VibrationSwitchY = 352;
 
     private static Vector3 At(ImageResult image, float x, float y) => ScreenshotPixels.FromCenter(image, new Vector2(x, y));
 

@@ -97,6 +97,14 @@ public sealed class CryptoServiceTests : IDisposable
     }
 
     [Fact]
+    public void ALongRecordEndsInARandomFillerByte()
+    {
+        // Past 128 bytes nothing is padded, so the last byte is filler and must not be a constant.
+        var last = Enumerable.Range(0, 8).Select(_ => Crypto.EncryptWithinDevice(Bytes(160))[^1]).ToArray();
+        Assert.True(last.Distinct().Count() > 1, string.Join(",", last));
+    }
+
+    [Fact]
     public void ALongDeviceIdentifierStillBindsTheRecord()
     {
         device.Id = new string('d', 300);
@@ -220,6 +228,7 @@ public sealed class CryptoServiceTests : IDisposable
         ["one byte short"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 8))[1..],
         ["the largest value under the modulus"] = p => Sealed(p, MinusOne(p.Modulus!)),
         ["above the modulus"] = p => Enumerable.Repeat((byte)0xFF, p.Modulus!.Length).ToArray(),
+        ["the modulus itself"] = p => (byte[])p.Modulus!.Clone(),
         ["a non-zero first byte"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 8, first: 0x01)),
         ["block type 2"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, 8, type: 0x02)),
         ["padding to the end"] = p => Sealed(p, HybridRecordMaker.Block(p.Modulus!.Length, p.Modulus!.Length - 2)),
@@ -241,6 +250,7 @@ public sealed class CryptoServiceTests : IDisposable
     [InlineData("one byte short", "does not match the key length")]
     [InlineData("the largest value under the modulus", "not a PKCS#1 v1.5 type 1 block")]
     [InlineData("above the modulus", "out of range for the key")]
+    [InlineData("the modulus itself", "out of range for the key")]
     [InlineData("a non-zero first byte", "not a PKCS#1 v1.5 type 1 block")]
     [InlineData("block type 2", "not a PKCS#1 v1.5 type 1 block")]
     [InlineData("padding to the end", "no separator after its padding")]

@@ -90,6 +90,16 @@ public sealed class EncryptedDataAssetContentTests : IDisposable
         Assert.Equal(1, Assets.ReferenceCount<Texture2D>("Sprites/icon"));
     }
 
+    [Fact]
+    public void AFileWithNoDataParsesToADefaultRootOfTheTypeItNames()
+    {
+        File.WriteAllText(Path.Combine(Assets.ContentRoot, "Data", "secret.json"),
+            $$"""{ "typeName": "{{typeof(Holder).FullName}}", "assembly": "{{typeof(Holder).Assembly.GetName().Name}}", "data": "", "objects": [] }""");
+        var handle = Load();
+        var root = Parse(handle.Result!);
+        Assert.Null(root.Icon);
+    }
+
     public static TheoryData<string, string, string?> DamagedTables() => new()
     {
         { "an empty entry", "[null]", "empty entry" },
@@ -116,6 +126,9 @@ public sealed class EncryptedDataAssetContentTests : IDisposable
         {
             Assert.Equal(AssetStatus.Succeeded, handle.Status);
             Assert.Null(Parse(handle.Result!).Icon!.Object);
+            // Nothing was loaded for the table, so dropping the asset gives nothing back.
+            handle.Release();
+            FramePump.Run(f.Engine, Assets.ReleaseUnusedAssetsAsync());
         }
         else
         {

@@ -33,6 +33,11 @@ public sealed class EncryptedDataAssetTests : IDisposable
         public Holder? Self { get => self; set => self = value; }
     }
 
+    public sealed class MadePrivately
+    {
+        private MadePrivately() { }
+    }
+
     public EncryptedDataAssetTests()
     {
         SecuritySettings.Use(new SecuritySettingsRecord
@@ -66,6 +71,10 @@ public sealed class EncryptedDataAssetTests : IDisposable
         asset.SetSerializationBinder(Registry());
         Assert.IsType<Holder>(asset.Parse());
         Assert.Null(new EncryptedDataAsset("Nope.Type", "Nope", []).Parse());
+
+        var hidden = new EncryptedDataAsset(typeof(MadePrivately).FullName!, typeof(MadePrivately).Assembly.GetName().Name!, []);
+        hidden.SetSerializationBinder(new SerializableTypeRegistry().Register<MadePrivately>());
+        Assert.IsType<MadePrivately>(hidden.Parse());
     }
 
     [Fact]
@@ -73,8 +82,9 @@ public sealed class EncryptedDataAssetTests : IDisposable
     {
         var sprite = new object();
         var registry = Registry();
+        // The inner holder is reached through a field and leads back to the root.
         var graph = new Holder { Icon = new SpriteRef("g1"), Gallery = [new SpriteRef("g1"), new SpriteRef("missing")], unvisited = new SpriteRef("g1") };
-        graph.Self = graph;
+        graph.Self = new Holder { Icon = new SpriteRef("g1"), Self = graph };
         var asset = Asset(graph, registry);
         asset.AddObject("g1", sprite);
         asset.AddObject("unused", new object());
@@ -88,9 +98,11 @@ public sealed class EncryptedDataAssetTests : IDisposable
         Assert.Same(sprite, root.Gallery[0].Object);
         Assert.Null(root.Gallery[1].Object);
         Assert.Null(root.unvisited!.Object);
+        Assert.Same(sprite, root.Self!.Icon!.Object);
+        Assert.Same(root, root.Self.Self);
         var entry = Assert.Single(asset.Objects);
         Assert.Equal("g1", entry.Guid);
-        Assert.Equal(3, entry.ReferenceCount);
+        Assert.Equal(4, entry.ReferenceCount);
     }
 
     [Fact]
@@ -104,6 +116,7 @@ public sealed class EncryptedDataAssetTests : IDisposable
         asset.RemoveObject("unknown");
         asset.RemoveObject("a");
         Assert.Empty(asset.Objects);
+        asset.Dispose(); // made by code, so nothing was loaded for it to give back
     }
 
     [Fact]

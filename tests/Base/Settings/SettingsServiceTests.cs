@@ -158,6 +158,7 @@ public sealed class SettingsServiceTests : IDisposable
         var expected = Encoding.UTF8.GetString(SHA256.HashData(Encoding.UTF8.GetBytes("__zv_settings___Zenvire.Settings.SettingsKey_GDPRStatus")));
         Assert.Equal(expected, SettingsService.GetKeyString(SettingsKey.GDPRStatus));
         Assert.NotEqual(SettingsService.GetKeyString(SettingsKey.Locale), SettingsService.GetKeyString(SettingsKey.Language));
+        Assert.Throws<ArgumentNullException>(() => SettingsService.GetKeyString(null!));
     }
 
     [Fact]
@@ -192,10 +193,13 @@ public sealed class SettingsServiceTests : IDisposable
     }
 
     [Fact]
-    public void EmptyTextReadsAsTheDefault()
+    public void EmptyOrNullTextReadsAsTheDefault()
     {
         S.SetString(SettingsKey.Locale, "JP");
         S.SetString(SettingsKey.Locale, "");
+        Assert.Equal("US", S.GetString(SettingsKey.Locale, "US"));
+        S.SetString(SettingsKey.Locale, "JP");
+        S.SetString(SettingsKey.Locale, null!);
         Assert.Equal("US", S.GetString(SettingsKey.Locale, "US"));
     }
 

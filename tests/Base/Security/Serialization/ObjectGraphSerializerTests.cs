@@ -88,7 +88,8 @@ public sealed class ObjectGraphSerializerTests
         Spy.Constructed = 0;
         Assert.Throws<ObjectGraphFormatException>(() => ObjectGraphSerializer.Deserialize(bytes, Registry()));
         Assert.Equal(0, Spy.Constructed);
-        Assert.Throws<InvalidOperationException>(() => ObjectGraphSerializer.Serialize(new Spy(), Registry()));
+        var e = Assert.Throws<InvalidOperationException>(() => ObjectGraphSerializer.Serialize(new Spy(), Registry()));
+        Assert.Contains("Spy is not registered", e.Message, StringComparison.Ordinal);
     }
 
     public static TheoryData<byte[]> Malformed()
@@ -215,6 +216,90 @@ public sealed class ObjectGraphSerializerTests
 
         var e = Assert.Throws<InvalidOperationException>(() => ObjectGraphSerializer.Serialize(Nested(257), Registry()));
         Assert.Contains("nested too deeply", e.Message, StringComparison.Ordinal);
+    }
+
+    public sealed class MadePrivately
+    {
+        private MadePrivately() { }
+        public int Value;
+        public static MadePrivately With(int value) => new() { Value = value };
+    }
+
+    public static TheoryData<object> Primitives => new()
+    {
+        true, (byte)200, (sbyte)-5, (short)-300, (ushort)60000, -7, 4000000000u, long.MinValue, ulong.MaxValue,
+        1.5f, -2.25, 12.34m, 'ß', "text ✓",
+    };
+
+    [Theory]
+    [MemberData(nameof(Primitives))]
+    public void EveryPrimitiveReadsBackAsItsOwnTypeAndValue(object value)
+    {
+        var read = ObjectGraphSerializer.Deserialize(ObjectGraphSerializer.Serialize(value, Registry()), Registry());
+        Assert.Equal(value.GetType(), read!.GetType());
+        Assert.Equal(value, read);
+    }
+
+    [Fact]
+    public void ATypeWhoseOnlyConstructorIsPrivateReadsBack()
+    {
+        var registry = Registry().Register<MadePrivately>();
+        var read = ObjectGraphSerializer.Deserialize(ObjectGraphSerializer.Serialize(MadePrivately.With(9), registry), registry);
+        Assert.Equal(9, Assert.IsType<MadePrivately>(read).Value);
+    }
+
+    private const byte PrimitiveTag = 1, EnumTag = 2, ReferenceTag = 5, StringCode = 14;
+
+    private static void ObjectHeader(System.IO.BinaryWriter w, int id, Type type, int fields)
+    {
+        w.Write(ObjectTag);
+        w.Write(id);
+        w.Write(SerializableTypeRegistry.NameOf(type));
+        w.Write(fields);
+    }
+
+    /// <summary>Streams that each break one rule of the format, with the reason the reader must give.</summary>
+    public static TheoryData<string, byte[], string> DamagedStreams() => new()
+    {
+        { "another magic", [.. "ZVOX"u8, 1, NullTag], "Not an object-graph stream" },
+        { "another version", [.. "ZVOG"u8, 2, NullTag], "Unknown object-graph stream version" },
+        { "an unknown value tag", Stream(w => w.Write((byte)9)), "Unknown value tag 9" },
+        { "an unknown primitive code", Stream(w => { w.Write(PrimitiveTag); w.Write((byte)99); }), "Unknown primitive code 99" },
+        { "an unknown element primitive", Stream(w => { w.Write(ArrayTag); w.Write(0); w.Write((byte)0); w.Write((byte)99); }), "Unknown primitive code 99" },
+        { "an unknown element kind", Stream(w => { w.Write(ArrayTag); w.Write(0); w.Write((byte)7); }), "Unknown type kind 7" },
+        { "an unregistered type", Stream(w => { w.Write(ObjectTag); w.Write(0); w.Write("Nope.Type,Nope"); w.Write(0); }), "The type 'Nope.Type,Nope' is not registered" },
+        { "an enumeration tag naming a class", Stream(w => { w.Write(EnumTag); w.Write(SerializableTypeRegistry.NameOf(typeof(Node))); w.Write(1L); }), "is not an enumeration" },
+        { "an object tag naming an enumeration", Stream(w => ObjectHeader(w, -1, typeof(Mood), 0)), "is an enumeration, not an object" },
+        { "a class without an id", Stream(w => ObjectHeader(w, -1, typeof(Node), 0)), "Object id -1 does not fit" },
+        { "a structure with an id", Stream(w => ObjectHeader(w, 0, typeof(Point), 0)), "Object id 0 does not fit" },
+        { "an object id out of order", Stream(w => ObjectHeader(w, 1, typeof(Node), 0)), "Object id 1 is out of order" },
+        { "a reference to the object not read yet", Stream(w => { ObjectArray(w, 0, 1); w.Write(ReferenceTag); w.Write(1); }), "Reference to unknown object 1" },
+        { "a negative reference", Stream(w => { w.Write(ReferenceTag); w.Write(-1); }), "Reference to unknown object -1" },
+        { "a negative count", Stream(w => ObjectArray(w, 0, -1)), "Invalid element count -1" },
+        { "text that is not UTF-8", Stream(w => { w.Write(PrimitiveTag); w.Write(StringCode); w.Write((byte)2); w.Write((byte)0xC3); w.Write((byte)0x28); }),
+            "The object-graph stream is malformed" },
+        { "a byte after the graph", Stream(w => { w.Write(NullTag); w.Write(NullTag); }), "Bytes follow the end of the object graph" },
+        // 257 objects, each the only field of the one before, put the null one level past the limit.
+        { "objects nested through their fields", Stream(w => { for (var i = 0; i < 257; i++) { ObjectHeader(w, i, typeof(Node), 1); w.Write("Next"); } w.Write(NullTag); }),
+            "The object graph is nested too deeply" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedStreams))]
+    public void DamagedStreamIsRefusedForItsOneFault(string damage, byte[] bytes, string reason)
+    {
+        var e = Assert.Throws<ObjectGraphFormatException>(() => ObjectGraphSerializer.Deserialize(bytes, Registry()));
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{damage}: {e.Message}");
+    }
+
+    [Fact]
+    public void MisusedArgumentsAreRefusedAsSuch()
+    {
+        Assert.Throws<ArgumentNullException>(() => ObjectGraphSerializer.Deserialize(null!, Registry()));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ObjectGraphSerializer.Deserialize(ObjectGraphSerializer.Serialize(1, Registry()), Registry(), maxElements: -1));
+        Assert.Throws<ArgumentNullException>(() => SerializableTypeRegistry.NameOf(null!));
+        var e = Assert.Throws<InvalidOperationException>(() => ObjectGraphSerializer.Serialize(new int[1, 1], Registry()));
+        Assert.Contains("single-dimension", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
