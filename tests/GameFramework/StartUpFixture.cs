@@ -100,6 +100,17 @@ public sealed class StartUpFixture : IDisposable
         return dialog!;
     }
 
+    /// <summary>Presses and releases the finger over the middle of <paramref name="element"/>.</summary>
+    public void Click(Component element)
+    {
+        var corners = ((RectTransform)element.Transform).GetWorldCorners();
+        var centre = (corners[0] + corners[2]) / 2;
+        Engine.Input.Press(centre.X, centre.Y);
+        Engine.Tick();
+        Engine.Input.Release();
+        Engine.Tick();
+    }
+
     public void Dispose()
     {
         try { Framework.Dispose(); }

@@ -81,6 +81,7 @@ public sealed class StartUpSequenceTests
 
         var title = StartUpFixture.Setup.SetupAppTitleAsync(false);
         f.WaitShown<GDPRDialog>().OnDontConsent();
+        f.Click(f.WaitShown<ScrollableMessageDialog>().OkButton!); // the data-privacy notice after a refusal
         f.Run(title);
 
         Assert.True(title.IsCompletedSuccessfully && title.Result, title.Exception?.ToString() ?? "The title sequence did not answer true.");
