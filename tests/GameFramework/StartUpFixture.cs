@@ -71,6 +71,17 @@ public sealed class StartUpFixture : IDisposable
         return task;
     }
 
+    /// <summary>
+    /// Steps until <paramref name="done"/> holds, for at most 10 s of wall-clock time: the remote-config stand-in
+    /// answers a fetch after a real delay, which a busy machine stretches over any number of frames.
+    /// </summary>
+    public bool StepUntil(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(10)) Engine.Tick();
+        return done();
+    }
+
     /// <summary>Runs the bootstrap to its end and fails the test when it fails.</summary>
     public void Bootstrap()
     {
@@ -87,6 +98,17 @@ public sealed class StartUpFixture : IDisposable
         var dialog = GameObject.FindFirstObjectByType<T>();
         Assert.True(dialog is { IsShowing: true }, $"{typeof(T).Name} did not show.");
         return dialog!;
+    }
+
+    /// <summary>Presses and releases the finger over the middle of <paramref name="element"/>.</summary>
+    public void Click(Component element)
+    {
+        var corners = ((RectTransform)element.Transform).GetWorldCorners();
+        var centre = (corners[0] + corners[2]) / 2;
+        Engine.Input.Press(centre.X, centre.Y);
+        Engine.Tick();
+        Engine.Input.Release();
+        Engine.Tick();
     }
 
     public void Dispose()

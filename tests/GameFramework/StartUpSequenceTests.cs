@@ -48,8 +48,7 @@ public sealed class StartUpSequenceTests
         Assert.True(ServiceLocator.Get<SpriteAtlasService>()!.IsInitalized);
         Assert.Equal("OK", ServiceLocator.Get<LocalizationService>()!.GetLocalizedValue("COMMON_OK"));
         var remote = ServiceLocator.Get<Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigService>()!;
-        for (var i = 0; i < 600 && !remote.IsFetchedAndActivated; i++) f.Engine.Tick();
-        Assert.True(remote.IsFetchedAndActivated, "the bootstrap started no remote fetch");
+        Assert.True(f.StepUntil(() => remote.IsFetchedAndActivated), "the bootstrap started no remote fetch");
         Assert.Contains(GFDebugService.AdsMenuName, ServiceLocator.Get<DebugMenuService>()!.GetDebugMenuNames(0));
     }
 
@@ -82,6 +81,7 @@ public sealed class StartUpSequenceTests
 
         var title = StartUpFixture.Setup.SetupAppTitleAsync(false);
         f.WaitShown<GDPRDialog>().OnDontConsent();
+        f.Click(f.WaitShown<ScrollableMessageDialog>().OkButton!); // the data-privacy notice after a refusal
         f.Run(title);
 
         Assert.True(title.IsCompletedSuccessfully && title.Result, title.Exception?.ToString() ?? "The title sequence did not answer true.");
@@ -160,7 +160,8 @@ public sealed class StartUpSequenceTests
         using var f = new StartUpFixture(debugBuild: false);
         WriteRemoteValues(f, ("MinVersionAnd", minimum));
         f.Bootstrap();
-        f.Run(ServiceLocator.Get<Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigService>()!.FetchAsync());
+        var remote = ServiceLocator.Get<Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigService>()!;
+        Assert.True(f.StepUntil(() => remote.IsFetchedAndActivated), "the bootstrap's fetch did not end");
         Assert.Equal(minimum, ServiceLocator.Get<GFRemoteConfigService>()!.GetAppMinVersion());
 
         var title = f.Run(StartUpFixture.Setup.SetupAppTitleAsync(false));
@@ -176,7 +177,8 @@ public sealed class StartUpSequenceTests
         using var f = new StartUpFixture(debugBuild: false);
         WriteRemoteValues(f, ("MinVersionAnd", "999"));
         f.Bootstrap();
-        f.Run(ServiceLocator.Get<Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigService>()!.FetchAsync());
+        var remote = ServiceLocator.Get<Zenvire.Firebase.RemoteConfig.FirebaseRemoteConfigService>()!;
+        Assert.True(f.StepUntil(() => remote.IsFetchedAndActivated), "the bootstrap's fetch did not end");
 
         var title = f.Run(StartUpFixture.Setup.SetupAppTitleAsync(false));
 
