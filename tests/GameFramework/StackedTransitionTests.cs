@@ -24,15 +24,15 @@ public sealed class StackedTransitionTests
         {
             var root = new GameObject(name + "Root").AddComponent<TestScene>();
             root.Log = f.Log;
-            foreach (var spec in cameras.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var entry in cameras.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                var kind = spec.TrimStart('-').TrimEnd('2');
-                var go = new GameObject(spec.TrimStart('-'));
+                var kind = entry.TrimStart('-').TrimEnd('2');
+                var go = new GameObject(entry.TrimStart('-'));
                 var camera = go.AddComponent<Camera>();
                 camera.RenderType = kind == "Ov" ? CameraRenderType.Overlay : CameraRenderType.Base;
                 camera.SupportsStacking = kind != "Flat";
                 if (kind == "Tex") camera.TargetTexture = new RenderTexture(16, 16);
-                if (spec.StartsWith('-')) go.SetActive(false);
+                if (entry.StartsWith('-')) go.SetActive(false);
             }
         });
     }
