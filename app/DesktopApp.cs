@@ -113,11 +113,11 @@ public static class DesktopApp
             if (options.Headless)
             {
                 DesktopComposition.Install(host, Engine.SystemServices.Clipboard.Provider);
-                SceneManager.LoadSceneAsync(StartScene(options, development));
+                LoadStartScene(options, development);
                 return RunHeadless(host, options.Frames, stopRequested);
             }
             var window = DesktopComposition.InstallWindow(host);
-            SceneManager.LoadSceneAsync(StartScene(options, development));
+            LoadStartScene(options, development);
             return RunWindow(window, options, stopRequested);
         }
         catch (StartupException e)
@@ -138,6 +138,13 @@ public static class DesktopApp
         if (signals.Received is not { } signal) return false;
         Engine.Debug.Log($"Quitting on {signal}");
         return true;
+    }
+
+    private static void LoadStartScene(CommandLineOptions options, bool development)
+    {
+        var scene = StartScene(options, development);
+        if (scene == App.Scenes.BootstrapScene.Address) DesktopComposition.InstallGameSettings();
+        SceneManager.LoadSceneAsync(scene);
     }
 
     /// <summary>The scene to open: the game's bootstrap, or in development builds the sample <c>--scene</c> names.</summary>

@@ -15,18 +15,18 @@ public static class DesktopComposition
 {
     /// <summary>
     /// What a run without a window has: audio on a silent device unless a device is installed already, the platform
-    /// stand-ins, sharing through <paramref name="clipboard"/>, the terms question switched on, the dialog templates, the
-    /// game's scenes and scenery templates, and the sample scenes.
+    /// stand-ins, sharing through <paramref name="clipboard"/>, the dialog templates, the game's scenes and scenery templates, and the sample scenes.
     /// </summary>
     public static void Install(EngineHost host, IClipboard clipboard)
     {
         _ = Engine.Audio.AudioSystem.Current;
         DesktopNativePlugins.Install(clipboard);
-        // The game asks for agreement to its terms of use on the first start.
-        Zenvire.GameFramework.AgreementSettings.Enabled = true;
         AppAssets.Register(host.Assets);
         SampleScenes.RegisterAll(host);
     }
+
+    /// <summary>The game's own project settings, for a run that starts the game rather than a sample: it asks for agreement to its terms of use on the first start.</summary>
+    public static void InstallGameSettings() => Zenvire.GameFramework.AgreementSettings.Enabled = true;
 
     /// <summary>Makes the window and installs its backends, then what <see cref="Install"/> does, sharing through the system clipboard.</summary>
     public static RaylibWindowHost InstallWindow(EngineHost host)

@@ -74,8 +74,9 @@ public sealed class GFDebugPagesScreenshotTests
                 Assert.True(bannerShown, "the banner shows");
                 break;
             default:
-                Shows(UIDebugButton.DefaultButtonColor, At(image, 60, FirstRow), "the line that says there is no address table");
-                Shows(Color.White, At(image, 60, SecondRow), "no dialog rows");
+                // The game's address table names a template for every dialog of the master: one button each.
+                Shows(UIDebugButton.DefaultButtonColor, At(image, 60, FirstRow), "the first dialog's button");
+                Shows(UIDebugButton.DefaultButtonColor, At(image, 60, SecondRow), "the second dialog's button");
                 break;
         }
         Assert.InRange(Ink(image, 80, 460, FirstRow - 15, FirstRow + 15), 0.03f, 0.6f);

@@ -21,7 +21,7 @@ public sealed class ScreenshotTests
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
         var png = dir.File("frame.png");
-        var r = ZenvireProcess.Run(["--frames", "30", "--screenshot", png, "--data-dir", dir.File("data")]);
+        var r = ZenvireProcess.Run(["--scene", DemoScene.Address, "--development", "--frames", "30", "--screenshot", png, "--data-dir", dir.File("data")]);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));

@@ -10,7 +10,7 @@ namespace App.Data;
 /// <summary>Generated constants of the game's data.</summary>
 public static class Constants
 {
-    /// <summary>Every address of the asset catalogue (504) with its short name.</summary>
+    /// <summary>Every address of the asset catalogue (508) with its short name.</summary>
     public static class AAS
     {
         /// <summary>Address to name, in ordinal order of the address.</summary>
@@ -18,7 +18,7 @@ public static class Constants
 
         private static ReadOnlyDictionary<string, string> Build()
         {
-            var map = new Dictionary<string, string>(504, StringComparer.Ordinal);
+            var map = new Dictionary<string, string>(508, StringComparer.Ordinal);
             map.Add(Addresses.AppSettings, Names.AppSettings);
             map.Add(Addresses.AudioAudioMaster, Names.AudioAudioMaster);
             map.Add(Addresses.AudioAudioMixerMixer, Names.AudioAudioMixerMixer);
@@ -320,7 +320,11 @@ public static class Constants
             map.Add(Addresses.SpritesUIIconArrowRight, Names.SpritesUIIconArrowRight);
             map.Add(Addresses.SpritesUIIconCheck, Names.SpritesUIIconCheck);
             map.Add(Addresses.SpritesUIIconClose, Names.SpritesUIIconClose);
+            map.Add(Addresses.SpritesUIIconFacebook, Names.SpritesUIIconFacebook);
+            map.Add(Addresses.SpritesUIIconGames, Names.SpritesUIIconGames);
             map.Add(Addresses.SpritesUIIconGear, Names.SpritesUIIconGear);
+            map.Add(Addresses.SpritesUIIconInstagram, Names.SpritesUIIconInstagram);
+            map.Add(Addresses.SpritesUIIconX, Names.SpritesUIIconX);
             map.Add(Addresses.SpritesUIPanelOutline, Names.SpritesUIPanelOutline);
             map.Add(Addresses.SpritesUIPanelRounded, Names.SpritesUIPanelRounded);
             map.Add(Addresses.SpritesUIPanelShadow, Names.SpritesUIPanelShadow);
@@ -830,7 +834,11 @@ public static class Constants
             public const string SpritesUIIconArrowRight = "Sprites/UI/icon_arrow_right";
             public const string SpritesUIIconCheck = "Sprites/UI/icon_check";
             public const string SpritesUIIconClose = "Sprites/UI/icon_close";
+            public const string SpritesUIIconFacebook = "Sprites/UI/icon_facebook";
+            public const string SpritesUIIconGames = "Sprites/UI/icon_games";
             public const string SpritesUIIconGear = "Sprites/UI/icon_gear";
+            public const string SpritesUIIconInstagram = "Sprites/UI/icon_instagram";
+            public const string SpritesUIIconX = "Sprites/UI/icon_x";
             public const string SpritesUIPanelOutline = "Sprites/UI/panel_outline";
             public const string SpritesUIPanelRounded = "Sprites/UI/panel_rounded";
             public const string SpritesUIPanelShadow = "Sprites/UI/panel_shadow";
@@ -1339,7 +1347,11 @@ public static class Constants
             public const string SpritesUIIconArrowRight = "icon_arrow_right";
             public const string SpritesUIIconCheck = "icon_check";
             public const string SpritesUIIconClose = "icon_close";
+            public const string SpritesUIIconFacebook = "icon_facebook";
+            public const string SpritesUIIconGames = "icon_games";
             public const string SpritesUIIconGear = "icon_gear";
+            public const string SpritesUIIconInstagram = "icon_instagram";
+            public const string SpritesUIIconX = "icon_x";
             public const string SpritesUIPanelOutline = "panel_outline";
             public const string SpritesUIPanelRounded = "panel_rounded";
             public const string SpritesUIPanelShadow = "panel_shadow";
