@@ -12,7 +12,7 @@ using Zenvire.View.UI;
 namespace Tests.Window;
 
 /// <summary>The program's own start in a real window: the bootstrap, the title with its first-start questions, and the game after agreeing.</summary>
-public sealed class StartupScreenshotTests
+public sealed class StartupScenesScreenshotTests
 {
     [SkippableTheory]
     [InlineData("en")]
