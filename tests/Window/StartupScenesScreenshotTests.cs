@@ -59,8 +59,8 @@ public sealed class StartupScenesScreenshotTests
         var r = await run;
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-        // Undimmed sky where the title's icon stood, and the track where its loading line was: the game scene, uncovered.
-        Shows(Rgb(SceneArt.Sky), At(image, -60, 250), "the game's sky");
+        // The game scene's sky above the horizon and its track where the loading line was, uncovered.
+        Shows(Rgb(global::App.Presenters.Game.GameSceneBuilder.Sky), At(image, 0, 470), "the game's sky");
         var track = At(image, 0, -360);
         Assert.True(track.X > 0.85f && track.Y > 0.85f && track.Z > 0.8f, $"the lit track, not the loading line, lies there: {track}");
         Assert.DoesNotContain("[ERROR]", r.Output, StringComparison.Ordinal);
