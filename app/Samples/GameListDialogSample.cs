@@ -1,3 +1,4 @@
+using System;
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
@@ -12,7 +13,7 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// Switches the house ads on over the shipped backend folder, starts audio, the dialog atlas and the texts, then
-/// shows the game list with its clip ad. Development builds only.
+/// shows the game list with its clip ad; logs once every clip is on screen. Development builds only.
 /// </summary>
 public sealed class GameListDialogSample : Behaviour
 {
@@ -29,6 +30,13 @@ public sealed class GameListDialogSample : Behaviour
         await ServiceLocator.Get<LocalizationService>()!.LoadLocalizedTextAsync(ServiceLocator.Get<LanguageService>()!.GetLanguage());
         await ServiceLocator.Get<ClipVideoAdsService>()!.InitializeAsync();
         var dialog = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<GameListDialog>(ct: ct);
-        dialog?.Show();
+        if (dialog is null) return;
+        dialog.Show();
+        var ad = dialog.GameObject.GetComponentInChildren<ClipVideoAdsView>();
+        await EngineTask.WaitUntil(() => ad?.Video is not null && Array.TrueForAll(dialog.GameIcons, ClipShows), cancellationToken: ct);
+        Engine.Debug.Log("The game list's clips are playing.");
     }
+
+    private static bool ClipShows(GameIcon? icon) =>
+        icon is null || !icon.GameObject.ActiveInHierarchy || icon.Clip is null || (icon.Clip is { IsPlaying: true, Texture: not null } && icon.ClipImage?.Texture is not null);
 }

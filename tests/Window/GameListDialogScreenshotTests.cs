@@ -1,5 +1,7 @@
+using System;
 using System.IO;
 using System.Numerics;
+using System.Threading;
 using StbImageSharp;
 using Tests.App;
 using Xunit;
@@ -7,18 +9,22 @@ using Zenvire.Desktop;
 
 namespace Tests.Window;
 
-/// <summary>Opens the game list in a real window twice, a few frames apart, and checks that its clips move.</summary>
+/// <summary>Opens the game list in a real window twice, shot at different times of its clips, and checks that they move.</summary>
 public sealed class GameListDialogScreenshotTests
 {
-    private static ImageResult Shoot(TempFolder dir, int frames)
+    // Each shot is taken a while after every clip is on screen; the clips run at 10 frames a second and loop every
+    // 1.6 s, so shots 0.2 s and 1.0 s in show different frames of every clip, whatever the load.
+    private static ImageResult Shoot(TempFolder dir, TimeSpan playing)
     {
-        var png = dir.File($"gamelist-{frames}.png");
-        var r = ZenvireProcess.Run(["--scene", GameListDialogSampleScene.Address, "--development", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--screenshot", png, "--data-dir", dir.File("data-" + frames)]);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.DoesNotContain("[ERROR]", r.Error);
-        Assert.DoesNotContain("[EXCEPTION]", r.Error);
-        Assert.DoesNotContain("[WARN] The house-ads", r.Error);
+        var name = $"gamelist-{playing.TotalMilliseconds}";
+        var png = dir.File(name + ".png");
+        using var running = ZenvireProcess.Start(["--scene", GameListDialogSampleScene.Address, "--development", "--screenshot", png, "--data-dir", dir.File("data-" + name)],
+            "The game list's clips are playing.");
+        Thread.Sleep(playing);
+        Assert.Equal(0, running.Signal(15));
+        Assert.DoesNotContain("[ERROR]", running.Error);
+        Assert.DoesNotContain("[EXCEPTION]", running.Error);
+        Assert.DoesNotContain("[WARN] The house-ads", running.Error);
         return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
     }
 
@@ -27,8 +33,8 @@ public sealed class GameListDialogScreenshotTests
     {
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
-        var early = Shoot(dir, 80);
-        var late = Shoot(dir, 86);
+        var early = Shoot(dir, TimeSpan.FromSeconds(0.2));
+        var late = Shoot(dir, TimeSpan.FromSeconds(1.0));
         // The clip ad sits above the grid; the six icons' clips below it, in two rows of three.
         Vector2[] clips = [new(0, 150), new(-124, -95), new(0, -95), new(124, -95), new(-124, -240), new(0, -240), new(124, -240)];
         var moving = 0;
