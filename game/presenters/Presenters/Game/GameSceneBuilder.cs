@@ -80,6 +80,9 @@ public static class GameSceneBuilder
         view.nextButton.GameObject.SetActive(false);
         view.retryButton.GameObject.SetActive(false);
 
+        HudBuilder.Build(ui.Transform, view);
+        InitialBoostBuilder.Build(ui.Transform, view);
+
         var presenter = new GameObject("GameScene").AddComponent<GameScenePresenter>();
         presenter.uiView = view;
         presenter.blackPanelEasyFadeUIView = fade;

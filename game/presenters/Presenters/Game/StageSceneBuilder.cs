@@ -47,6 +47,12 @@ public static class StageSceneBuilder
         }
         _ = new GameObject("CalcPanels");
 
+        var context = new StageSceneContext(scene);
+        CourseBuilder.Build(context);
+        LeaderBuilder.Build(context);
+        CrowdBuilder.Build(context);
+        CameraRigBuilder.Build(context);
+
         new GameObject("Stage").AddComponent<StageScenePresenter>();
     }
 }

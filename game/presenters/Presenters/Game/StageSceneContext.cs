@@ -1,0 +1,18 @@
+using Engine;
+using Engine.Splines;
+
+namespace App.Presenters.Game;
+
+/// <summary>What the stage scene's builders hand on to each other, in build order: the course, the leader, the crowd, the camera rig.</summary>
+public sealed class StageSceneContext(Scene scene)
+{
+    public Scene Scene { get; } = scene;
+
+    /// <summary>The object holding "DefaultField" and its "CalcPanels".</summary>
+    public GameObject? Field { get; set; }
+
+    /// <summary>The track's path the leader's cart runs along.</summary>
+    public SplinePath? Path { get; set; }
+
+    public GameObject? Leader { get; set; }
+}
