@@ -4,6 +4,7 @@ using App.InGame.Models;
 using App.Models;
 using Engine;
 using Engine.Rendering;
+using Engine.Splines;
 
 namespace App.Presenters.Game;
 
@@ -28,6 +29,15 @@ public static class StageSceneBuilder
     public static float TrackLength(float stageLength) =>
         float.IsFinite(stageLength) && stageLength > 0f ? Math.Min(stageLength, 5000f) + GoalArea : DefaultLength + GoalArea;
 
+    /// <summary>The track's path, straight along z from the start to the goal; the course sets its start from the stage length.</summary>
+    private static SplinePath TrackPath(float length)
+    {
+        var path = new GameObject("SmoothPath").AddComponent<SplinePath>();
+        path.AddWaypoint(Vector3.Zero);
+        path.AddWaypoint(new Vector3(0, 0, length));
+        return path;
+    }
+
     public static void Build(Scene scene)
     {
         var data = ModelLocator.Get<StageDataModel>()?.StageData;
@@ -47,7 +57,7 @@ public static class StageSceneBuilder
         }
         _ = new GameObject("CalcPanels");
 
-        var context = new StageSceneContext(scene);
+        var context = new StageSceneContext(scene) { Path = TrackPath(length - GoalArea) };
         CourseBuilder.Build(context);
         LeaderBuilder.Build(context);
         CrowdBuilder.Build(context);
