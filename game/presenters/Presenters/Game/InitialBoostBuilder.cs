@@ -16,7 +16,7 @@ namespace App.Presenters.Game;
 public static class InitialBoostBuilder
 {
     /// <summary>The card's centre, above the crowd, in canvas units from the screen's centre.</summary>
-    public static readonly Vector2 CardCenter = new(0, 330);
+    public static readonly Vector2 CardCenter = new(0, 240);
 
     public static readonly Vector2 CardSize = new(760, 470);
 
