@@ -41,12 +41,12 @@ public sealed class InitialBoostTests
     public void AWatchedAdGrowsTheCrowdByTheBoostOnceAndStartsTheRunEvenWhenTheButtonIsTappedTwice(bool removeAds, int shown)
     {
         using var f = new GameSceneFixture();
-        var people = Crowd();
         Preferences.SetInt(PreferenceId.CURRENT_LEVEL, 3);
         f.Ads.Ready().RemoveAds = removeAds;
         f.Ads.Sdk.ScriptNextShow(AdKind.RewardedVideo, AdShowOutcome.Completed);
         f.Ads.Sdk.ScriptNextShow(AdKind.RewardedVideo, AdShowOutcome.Completed);
         f.Open();
+        var people = Crowd();
         var boost = ModelLocator.Get<InitialBoostModel>()!.InitialBoostNum.CurrentValue;
 
         f.Click(BoostButton());
@@ -66,11 +66,11 @@ public sealed class InitialBoostTests
     public void AnAdClosedEarlyChangesNothingAndTheOfferStaysForAnotherTry()
     {
         using var f = new GameSceneFixture();
-        var people = Crowd();
         Preferences.SetInt(PreferenceId.CURRENT_LEVEL, 3);
         f.Ads.Ready();
         f.Ads.Sdk.ScriptNextShow(AdKind.RewardedVideo, AdShowOutcome.ClosedEarly);
         f.Open();
+        var people = Crowd();
 
         f.Click(BoostButton());
         f.Until(() => !Presenter().IsRewarding, 15f);
@@ -90,10 +90,10 @@ public sealed class InitialBoostTests
     public void TheStartButtonHidesTheOfferWithoutAnAdAndTheNextOfferedStageShowsItAgain()
     {
         using var f = new GameSceneFixture();
-        Crowd();
         Preferences.SetInt(PreferenceId.CURRENT_LEVEL, 3);
         f.Ads.Ready();
         f.Open();
+        Crowd();
         f.Finish(completed: false);
         Assert.False(ModelLocator.Get<InitialBoostModel>()!.IsExists.CurrentValue);
         Assert.Equal(0f, Fade(f).CanvasGroup.Alpha, 2);
@@ -110,9 +110,10 @@ public sealed class InitialBoostTests
         Assert.Equal(1f, Fade(f).CanvasGroup.Alpha, 2);
     }
 
-    /// <summary>The stage's crowd, registered as the course registers it.</summary>
+    /// <summary>The stage's crowd: the course's, or one registered as the course would when the stage has none.</summary>
     private static PeopleModel Crowd()
     {
+        if (ModelLocator.Get<PeopleModel>() is { IsDisposed: false } course) return course;
         var people = new PeopleModel(BigInteger.One, null);
         ModelLocator.Set(people, true);
         return people;
