@@ -1,5 +1,6 @@
 using System.IO;
 using System.Numerics;
+using System.Threading;
 using App.Data;
 using App.Presenters.Game;
 using Engine;
@@ -32,10 +33,15 @@ public sealed class InitialBoostScreenshotTests
         preferences.Flush();
         var png = dir.File($"boost-{level}-{language}.png");
 
-        var r = ZenvireProcess.Run(["--scene", GameSceneSampleScene.ReadyAddress, "--development", "--language", language,
-            "--frames", "150", "--screenshot", png, "--data-dir", data]);
-
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        using (var running = ZenvireProcess.Start(["--scene", GameSceneSampleScene.ReadyAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", data], "InitialBoost: isExists=" + (shown ? "True" : "False")))
+        {
+            // A few frames for the card's first drawing.
+            Thread.Sleep(300);
+            Assert.Equal(0, running.Signal(15));
+            Assert.DoesNotContain("[ERROR]", running.Error);
+            Assert.DoesNotContain("[EXCEPTION]", running.Error);
+        }
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
         var button = ScreenshotPixels.FromCenter(image, ButtonFace);

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Numerics;
 using System.Threading.Tasks;
 using App.InGame.Models;
@@ -71,6 +72,7 @@ public sealed class InitialBoostPresenter : Behaviour
             boost.SetIsExists(false);
         });
         if (offered) initialBoostEasyFadeUIView?.PlayFade(true, 0f);
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "InitialBoost: isExists={0}, initialBoostNum={1}", offered, boost.InitialBoostNum.CurrentValue));
     }
 
     /// <summary>Shows the rewarded ad and grants the boost when it was watched; a tap while one runs, or outside Ready, does nothing.</summary>
