@@ -19,7 +19,8 @@ namespace App.InGame.Presenters;
 /// <summary>
 /// Fills the result panel when a stage reaches Goal: the star timeline of the stars earned, the score bar, the count-up,
 /// then the planet bar from the banked count before the stage to the count after it. A component of the game scene,
-/// bound anew to each stage it loads; a stage change stops a panel still being filled. Main thread only.
+/// bound anew to each stage it loads; a stage change stops a panel still being filled. A stage without a crowd model
+/// leaves the panel empty, with a warning. Main thread only.
 /// </summary>
 public sealed class ResultPresenter : Behaviour
 {
@@ -117,7 +118,11 @@ public sealed class ResultPresenter : Behaviour
     {
         stageData = ModelLocator.Get<StageDataModel>()?.StageData
             ?? throw new InvalidOperationException("The result panel has no stage data to read.");
-        var people = peopleModel ?? throw new InvalidOperationException("The result panel found no crowd for this stage.");
+        if (peopleModel is not { } people)
+        {
+            Debug.LogWarning("The stage has no crowd model; the result panel is left empty.", this);
+            return;
+        }
         var planet = planetModel ?? throw new InvalidOperationException("The result panel found no planet model.");
         var banked = cumulativePeopleModel ?? throw new InvalidOperationException("The result panel found no banked count.");
         var s1 = stageData.Star1;

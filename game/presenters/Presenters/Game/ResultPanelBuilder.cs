@@ -39,10 +39,8 @@ public static class ResultPanelBuilder
     public static void Build(Transform ui, UIView view)
     {
         var panel = view.resultPanelObject!.Transform;
-        var dim = Image(panel, "Dim", Vector2.Zero, Vector2.Zero, null, new Color(0.06f, 0.08f, 0.14f, 0.35f));
-        Stretch(dim.RectTransform);
-        Image(panel, "CardShadow", new Vector2(0, 172), CardSize + new Vector2(28, 28), "Sprites/UI/panel_shadow", new Color(0.1f, 0.2f, 0.4f, 0.35f)).ImageType = Engine.UI.Image.Type.Sliced;
-        var card = Image(panel, "Card", new Vector2(0, 180), CardSize, "Sprites/UI/panel_rounded", Color.White);
+        Image(panel, "CardShadow", new Vector2(0, 132), CardSize + new Vector2(28, 28), "Sprites/UI/panel_shadow", new Color(0.1f, 0.2f, 0.4f, 0.35f)).ImageType = Engine.UI.Image.Type.Sliced;
+        var card = Image(panel, "Card", new Vector2(0, 140), CardSize, "Sprites/UI/panel_rounded", Color.White);
         card.ImageType = Engine.UI.Image.Type.Sliced;
         Label(card.Transform, "Title", new Vector2(0, 270), new Vector2(840, 120), "RESULT_CLEAR", 92, GameSceneBuilder.Ink, bold: true);
 
@@ -160,7 +158,7 @@ public static class ResultPanelBuilder
     {
         var track = Image(parent, "Track", Vector2.Zero, new Vector2(width, height), "Sprites/UI/panel_rounded", Track);
         track.ImageType = Engine.UI.Image.Type.Sliced;
-        var fill = Image(track.Transform, "Fill", Vector2.Zero, new Vector2(width - 20, height - 20), null, fillColor);
+        var fill = Image(track.Transform, "Fill", Vector2.Zero, new Vector2(width - 20, height - 20), "Sprites/UI/white", fillColor);
         fill.ImageType = Engine.UI.Image.Type.Filled;
         fill.FillMethodValue = Engine.UI.Image.FillMethod.Horizontal;
         fill.FillOrigin = (int)Engine.UI.Image.OriginHorizontal.Left;
@@ -168,42 +166,35 @@ public static class ResultPanelBuilder
         return fill;
     }
 
-    /// <summary>A burst of paper falling from the top of the view, in front of the main camera so it follows it.</summary>
+    /// <summary>A burst of paper thrown up from the bottom of the view, in front of the main camera so it follows it.</summary>
     private static ConfettiView BuildConfetti(GameObject root)
     {
         var go = new GameObject("Confetti");
         if (Camera.Main is { } camera) go.Transform.SetParent(camera.Transform, false);
-        go.Transform.LocalPosition = new Vector3(0, 3.6f, 7f);
-        go.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        // In the camera's space: at the bottom edge of the view, thrown up the screen.
+        go.Transform.LocalPosition = new Vector3(0, -4.6f, 8f);
+        go.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         var fx = go.AddComponent<ParticleSystem>();
         fx.Loop = false;
         fx.PlayOnAwake = false;
         fx.Duration = 1f;
         fx.RateOverTime = 0;
-        fx.Bursts.Add(new ParticleBurst(0f, 90));
-        fx.Bursts.Add(new ParticleBurst(0.35f, 70));
-        fx.StartLifetime = new ParticleRange(2.4f, 3.4f);
-        fx.StartSpeed = new ParticleRange(1.5f, 3.5f);
-        fx.StartSize = new ParticleRange(0.12f, 0.22f);
-        fx.StartColor = new Color(1f, 0.85f, 0.2f);
-        fx.StartColorMax = new Color(0.3f, 0.6f, 1f);
+        fx.Bursts.Add(new ParticleBurst(0f, 120));
+        fx.Bursts.Add(new ParticleBurst(0.3f, 100));
+        fx.StartLifetime = new ParticleRange(3.2f, 4.4f);
+        fx.StartSpeed = new ParticleRange(5.5f, 8f);
+        fx.StartSize = new ParticleRange(0.2f, 0.34f);
+        fx.StartColor = new Color(1f, 0.35f, 0.55f);
+        fx.StartColorMax = new Color(1f, 0.85f, 0.2f);
         fx.GravityModifier = 0.3f;
-        fx.ShapeAngle = 55;
-        fx.ShapeRadius = 2.6f;
-        fx.ColorOverLifetime = new ParticleGradient(Color.White, Color.White.WithAlpha(0f));
+        fx.ShapeAngle = 24;
+        fx.ShapeRadius = 0.8f;
+        fx.ColorOverLifetime = new ParticleGradient(Color.White, Color.White.WithAlpha(0.4f));
         fx.SimulationSpace = ParticleSimulationSpace.Local;
         fx.Stop(clear: true);
         var view = root.AddComponent<ConfettiView>();
         view.confettiParticle = fx;
         return view;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
     }
 
     private static Image Image(Transform parent, string name, Vector2 center, Vector2 size, string? address, Color color)
