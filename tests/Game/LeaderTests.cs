@@ -190,16 +190,18 @@ public sealed class LeaderTests
 
     /// <summary>The leader is steered off the middle while the cart speeds up, then the stage ends the run and he is dragged again.</summary>
     [Theory]
-    [InlineData(StageState.GameOver, false, true)]
-    [InlineData(StageState.GoalGame, true, false)]
-    public void TheEndOfTheRunTakesTheLeaderOutOfTheDragsHands(StageState end, bool centred, bool cartStops)
+    [InlineData(StageState.GameOver, false, false, true)]
+    [InlineData(StageState.GameOver, true, false, true)]
+    [InlineData(StageState.GoalGame, false, true, false)]
+    public void TheEndOfTheRunTakesTheLeaderOutOfTheDragsHands(StageState end, bool speedLocked, bool centred, bool cartStops)
     {
         using var f = new LeaderFixture(length: 400f);
         f.Start().Play();
         f.Steering.Swipe(20f, 10).Idle();
         var steered = f.Leader.Transform.LocalPosition.X;
         Assert.InRange(steered, 1f, 2f);
-        f.Cart.TryChangeSpeed(30f, 2f, false);
+        f.Cart.IsLockChangeSpeed = speedLocked;
+        f.Cart.TryChangeSpeed(30f, 2f, true);
         f.Frames(5);
 
         f.Stage.SetStageState(end);
