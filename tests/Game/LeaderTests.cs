@@ -216,6 +216,34 @@ public sealed class LeaderTests
     }
 
     [Fact]
+    public void TheGoalMoveWaitsThenTurnsTheSecondGoalCameraToTheLeaderWhoRisesAndShrinksAway()
+    {
+        using var f = new LeaderFixture();
+        f.Start();
+        var camera = new GameObject("GoalVCam2").AddComponent<global::Engine.Cameras.VirtualCamera>();
+        camera.Follow = f.Leader.Transform;
+        f.View.goalVCam2 = camera;
+        var figure = f.View.leaderAnimator!.Transform;
+        var move = f.View.OnExtraGoalGameAsync(1f);
+
+        f.Frames(55);
+        Assert.Same(f.Leader.Transform, camera.Follow);
+        Assert.Equal(0f, f.Leader.Transform.LocalPosition.Y);
+        f.Frames(205);
+        Assert.Null(camera.Follow);
+        Assert.Same(f.View.leader_Offset, camera.LookAt);
+        Assert.InRange(f.Leader.Transform.LocalPosition.Y, 39f, 39.99f);
+        Assert.False(move.IsCompleted);
+        f.Frames(15);
+        Assert.True(move.IsCompletedSuccessfully);
+        Assert.Equal(40f, f.Leader.Transform.LocalPosition.Y, 4);
+        Assert.InRange(figure.LocalScale.X, 0.001f, LeaderBuilder.FigureScale * 0.05f);
+        f.Frames(30);
+        Assert.Equal(Vector3.Zero, figure.LocalScale);
+        Assert.Equal(new Vector3(1.88f, 0f, 1.88f), f.View.leader_Offset!.LocalPosition);
+    }
+
+    [Fact]
     public void TheGameStagesLeaderRunsTheTrackToTheGoalAndPlaysHisOpeningOnANewPlanet()
     {
         using var f = new GameSceneFixture();
