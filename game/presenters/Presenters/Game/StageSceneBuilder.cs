@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using App.InGame.Models;
+using App.InGame.Views;
 using App.Models;
 using Engine;
 using Engine.Rendering;
@@ -63,6 +64,6 @@ public static class StageSceneBuilder
         CrowdBuilder.Build(context);
         CameraRigBuilder.Build(context);
 
-        new GameObject("Stage").AddComponent<StageScenePresenter>();
+        new GameObject("Stage").AddComponent<StageScenePresenter>().leaderView = context.Leader?.GetComponent<LeaderView>();
     }
 }
