@@ -38,6 +38,9 @@ public sealed class Military : Behaviour
     public SlideSystemData? slideSystemData;
     public InGameMasterData? inGameMasterData;
 
+    /// <summary>Where dead soldiers stay behind; the root of this object's hierarchy when unset.</summary>
+    public Transform? deadMilitaryParent;
+
     /// <summary>The formation mode, 0 to 2, fixed when the object wakes.</summary>
     public int mode;
 
@@ -200,7 +203,7 @@ public sealed class Military : Behaviour
     public void KillRequestReceiver(BigInteger killNum, BigInteger totalPeopleNum)
     {
         var keep = (int)BigInteger.Clamp(totalPeopleNum - 1 - killNum, 0, VisibleLimit);
-        var root = Transform.Root;
+        var root = deadMilitaryParent ?? Transform.Root;
         while (military.Count > keep)
         {
             var soldier = military[^1];
