@@ -50,6 +50,15 @@ public sealed class CourseFixture : IDisposable
     /// <summary>Builds the stage of <paramref name="stageJson"/> at <paramref name="level"/> and runs until it is Ready.</summary>
     public void Build(string stageJson, int level = 1)
     {
+        Load(stageJson, level);
+        StageSceneBuilder.Build(SceneManager.GetActiveScene());
+        for (var i = 0; i < 60 && ModelLocator.Get<StageModel>()?.GetStageState().CurrentValue != StageState.Ready; i++) Frames(1);
+        Assert.Equal(StageState.Ready, Stage.GetStageState().CurrentValue);
+    }
+
+    /// <summary>Loads <paramref name="stageJson"/> as the current stage's data and stores <paramref name="level"/> as the level played.</summary>
+    public StageData Load(string stageJson, int level = 1)
+    {
         Preferences.SetInt(PreferenceId.CURRENT_LEVEL, level);
         Game.WriteContent("StageData/" + SceneName + ".json", stageJson);
         var data = new StageDataModel();
@@ -57,9 +66,32 @@ public sealed class CourseFixture : IDisposable
         var load = data.LoadStageDataAsync(SceneName);
         for (var i = 0; i < 60 && !load.IsCompleted; i++) Frames(1);
         load.GetAwaiter().GetResult();
-        StageSceneBuilder.Build(SceneManager.GetActiveScene());
-        for (var i = 0; i < 60 && ModelLocator.Get<StageModel>()?.GetStageState().CurrentValue != StageState.Ready; i++) Frames(1);
-        Assert.Equal(StageState.Ready, Stage.GetStageState().CurrentValue);
+        return data.StageData!;
+    }
+
+    /// <summary>A field alone over the loaded stage data, on a straight path of <paramref name="length"/>, built when it wakes here.</summary>
+    public FieldPresenter FieldAlone(float length, GameObject? avatarItem = null)
+    {
+        var root = new GameObject("Course");
+        var templates = GameObject.Create("Templates", root.Transform);
+        templates.SetActive(false);
+        var path = GameObject.Create("SmoothPath", root.Transform).AddComponent<global::Engine.Splines.SplinePath>();
+        path.AddWaypoint(System.Numerics.Vector3.Zero);
+        path.AddWaypoint(new System.Numerics.Vector3(0, 0, length));
+        var field = GameObject.Create("Field", root.Transform);
+        field.SetActive(false);
+        GameObject.Create("CalcPanels", GameObject.Create("DefaultField", field.Transform).Transform);
+        var presenter = field.AddComponent<FieldPresenter>();
+        presenter.smoothPath = path;
+        presenter.lineTemplates = CourseTemplates.LineTemplates(templates.Transform);
+        presenter.rewardMasterData = new RewardMasterData { extraPeopleItemTemplate = CourseTemplates.RouletteItems(templates.Transform) };
+        if (avatarItem is not null)
+        {
+            avatarItem.Transform.SetParent(templates.Transform, false);
+            presenter.rewardAvatarItem = avatarItem;
+        }
+        field.SetActive(true);
+        return presenter;
     }
 
     public void Frames(int n, float dt = 1f / 60f) => Game.Engine.Frames(n, dt);
