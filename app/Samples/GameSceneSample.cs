@@ -15,7 +15,8 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// Starts what start-up would (sounds, texts, the dialog atlas), opens the scene "Game" on the stored stage and, for the
-/// goal and game-over presets, ends the run as the course would once the stage is Ready.
+/// goal and game-over presets, ends the run as the course would once the stage is Ready; for the crowd preset, starts the
+/// run with a crowd and has it pass the first gate.
 /// </summary>
 public sealed class GameSceneSample : Behaviour
 {
@@ -24,6 +25,9 @@ public sealed class GameSceneSample : Behaviour
         Ready,
         Goal,
         GameOver,
+
+        /// <summary>Playing, with a crowd of 40 that has just passed the first gate of the first row.</summary>
+        Crowd,
     }
 
     public Preset Shows { get; set; }
@@ -49,6 +53,13 @@ public sealed class GameSceneSample : Behaviour
         var stage = ModelLocator.Get<StageModel>()!;
         stage.SetStageState(StageState.Playing);
         await EngineTask.Yield(ct);
+        if (preset == Preset.Crowd)
+        {
+            ModelLocator.Get<PeopleModel>()?.UpdateNumOfPeople(39, new System.Numerics.Vector3(0, 0, 2));
+            GameObject.FindWithTag("CalcPanel")?.GetComponentInParent<App.InGame.Views.CalcPanelView>()?.OnTriggerLeader();
+            global::Engine.Debug.Log("The crowd is through the first gate.");
+            return;
+        }
         if (preset == Preset.GameOver)
         {
             stage.SetStageState(StageState.GameOver);

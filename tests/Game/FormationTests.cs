@@ -167,10 +167,25 @@ public sealed class FormationTests
         Assert.False(last.isAlive);
         Assert.Equal(at, last.Transform.Position);
         Assert.True(view.personAnimator!.GetBool(PersonView.IsDead));
+        Assert.Equal(6, view.personRenderer.Length);
         Assert.All(view.personRenderer, r => Assert.Equal(view.deadPersonMaterial, r.SharedMaterial));
         var leader = f.Military.leaderTransform!;
         leader.Parent!.Position += new Vector3(0, 0, 10);
         Assert.Equal(at, last.Transform.Position);
+    }
+
+    [Fact]
+    public void ASoldierKilledInTheFrameItWasBornStillTakesTheDeathLook()
+    {
+        using var f = new CourseFixture();
+        f.Build(CourseFixture.StageJson(100, "+1"));
+        f.SetCount(6);
+        f.SetCount(3);
+        f.Frames(2);
+
+        var dead = AllSoldiers().Where(s => !s.isAlive).Select(s => s.GetComponent<PersonView>()!).ToArray();
+        Assert.Equal(3, dead.Length);
+        Assert.All(dead, v => Assert.Equal(v.deadPersonMaterial, v.personRenderer[0].SharedMaterial));
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public static class CrowdTemplates
         animator.Controller = Controller();
         var view = go.AddComponent<PersonView>();
         view.personAnimator = animator;
-        view.personRenderer = figure.GetComponentsInChildren<MeshRenderer>().Cast<Renderer>().ToArray();
+        view.personRenderer = figure.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Cast<Renderer>().ToArray();
         view.soldier = soldier;
         view.deadPersonMaterial = dead;
         view.dieParticleObject = puff;

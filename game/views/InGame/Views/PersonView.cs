@@ -38,6 +38,8 @@ public class PersonView : Behaviour
         subscriptions = Disposable.Combine(
             soldier.OnDead.Subscribe(_ => OnDead()),
             soldier.OnRunMode.Subscribe(SwitchRunMode));
+        // Killed in the frame it was born, before this view started listening.
+        if (!soldier.isAlive) OnDead();
     }
 
     protected override void OnDestroy() => subscriptions?.Dispose();
