@@ -20,6 +20,7 @@ namespace Zenvire.Desktop;
 /// goal and game-over presets, ends the run as the course would once the stage is Ready. The goal preset ends with a
 /// crowd of three stars, banks it as the goal cinematic would (on top of a quarter of the border, as if earlier stages
 /// had banked it) and logs <see cref="StarsShownLine"/> and <see cref="PlanetBarShownLine"/> as the result panel gets there.
+/// The crowd preset starts the run with a crowd and has it pass the first gate.
 /// </summary>
 public sealed class GameSceneSample : Behaviour
 {
@@ -28,6 +29,9 @@ public sealed class GameSceneSample : Behaviour
         Ready,
         Goal,
         GameOver,
+
+        /// <summary>Playing, with a crowd of 40 that has just passed the first gate of the first row.</summary>
+        Crowd,
     }
 
     public const string StarsShownLine = "The result panel shows its stars.";
@@ -56,6 +60,13 @@ public sealed class GameSceneSample : Behaviour
         var stage = ModelLocator.Get<StageModel>()!;
         stage.SetStageState(StageState.Playing);
         await EngineTask.Yield(ct);
+        if (preset == Preset.Crowd)
+        {
+            ModelLocator.Get<PeopleModel>()?.UpdateNumOfPeople(39, new System.Numerics.Vector3(0, 0, 2));
+            GameObject.FindWithTag("CalcPanel")?.GetComponentInParent<App.InGame.Views.CalcPanelView>()?.OnTriggerLeader();
+            global::Engine.Debug.Log("The crowd is through the first gate.");
+            return;
+        }
         if (preset == Preset.GameOver)
         {
             stage.SetStageState(StageState.GameOver);

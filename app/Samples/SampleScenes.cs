@@ -45,6 +45,7 @@ public static class SampleScenes
         [GameSceneSampleScene.ReadyAddress] = GameSceneSampleScene.BuildReady,
         [GameSceneSampleScene.GoalAddress] = GameSceneSampleScene.BuildGoal,
         [GameSceneSampleScene.GameOverAddress] = GameSceneSampleScene.BuildGameOver,
+        [GameSceneSampleScene.CrowdAddress] = GameSceneSampleScene.BuildCrowd,
     };
 
     public static void RegisterAll(EngineHost host)
