@@ -30,7 +30,9 @@ public sealed class FormationTests
         f.Military.militaryMasterData = [data, data, data];
     }
 
-    private static Soldier[] AllSoldiers() => GameObject.Find("Course")!.GetComponentsInChildren<Soldier>();
+    // The living soldiers stand under the crowd, which rides the leader's cart; the dead stay on the course.
+    private static Soldier[] AllSoldiers(CourseFixture f) =>
+        GameObject.Find("Course")!.GetComponentsInChildren<Soldier>().Concat(f.Military.GameObject.GetComponentsInChildren<Soldier>()).Distinct().ToArray();
 
     [Theory]
     [InlineData(1000, 1010, 100, 0)]
@@ -46,15 +48,15 @@ public sealed class FormationTests
         Use(f, 100, Line(0, -1, 0, 1));
         f.SetCount(first);
         f.Frames(2);
-        var made = AllSoldiers().Length;
+        var made = AllSoldiers(f).Length;
 
         f.SetCount(then);
         f.Frames(2);
 
         Assert.Equal(standing, f.Military.Soldiers.Count);
         Assert.All(f.Military.Soldiers, s => Assert.True(s.IsValidSoldier()));
-        Assert.Equal(dead, AllSoldiers().Count(s => !s.isAlive));
-        Assert.Equal(System.Math.Max(made, standing + dead), AllSoldiers().Length);
+        Assert.Equal(dead, AllSoldiers(f).Count(s => !s.isAlive));
+        Assert.Equal(System.Math.Max(made, standing + dead), AllSoldiers(f).Length);
     }
 
     [Fact]
@@ -183,7 +185,7 @@ public sealed class FormationTests
         f.SetCount(3);
         f.Frames(2);
 
-        var dead = AllSoldiers().Where(s => !s.isAlive).Select(s => s.GetComponent<PersonView>()!).ToArray();
+        var dead = AllSoldiers(f).Where(s => !s.isAlive).Select(s => s.GetComponent<PersonView>()!).ToArray();
         Assert.Equal(3, dead.Length);
         Assert.All(dead, v => Assert.Equal(v.deadPersonMaterial, v.personRenderer[0].SharedMaterial));
     }

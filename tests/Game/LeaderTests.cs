@@ -254,6 +254,9 @@ public sealed class LeaderTests
         Assert.Equal("ExtraOpening", leader.leaderAnimator!.GetCurrentStateInfo().Name);
 
         f.Stage.SetStageState(StageState.Playing);
+        // Every row's better gate on the first stage is its right one: the leader keeps to the right.
+        var p = leader.Transform.LocalPosition;
+        leader.Transform.LocalPosition = new System.Numerics.Vector3(2f, p.Y, p.Z);
         f.Until(() => f.State == StageState.GoalGame, seconds: 30f);
         Assert.True(f.Stage.GetStageCompleted());
         Assert.Equal(0f, leader.Transform.LocalPosition.X);
