@@ -1,6 +1,7 @@
 using System.Threading;
 using System.Threading.Tasks;
 using App.Data;
+using App.InGame.Data.State;
 using App.InGame.Models;
 using App.Models;
 using Engine;
@@ -15,7 +16,7 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// Starts what start-up would (sounds, texts, the dialog atlas), opens the scene "Game" on the stored stage and, for the
-/// goal and game-over presets, ends the run as the course would once the stage is Ready.
+/// goal, game-over and roulette presets, ends the run as the course would once the stage is Ready.
 /// </summary>
 public sealed class GameSceneSample : Behaviour
 {
@@ -24,12 +25,34 @@ public sealed class GameSceneSample : Behaviour
         Ready,
         Goal,
         GameOver,
+        Roulette,
     }
+
+    /// <summary>The crowd the roulette preset reaches the goal with.</summary>
+    public const int RoulettePeople = 120;
 
     public Preset Shows { get; set; }
 
     // The flow outlives this object: the game scene replaces the sample's scene.
     protected override void Start() => RunAsync(Shows, CancellationToken.None).Forget();
+
+    /// <summary>
+    /// Reaches the goal with the roulette item picked up: the crowd and the goal step are registered here when the stage
+    /// has none of its own, and the stage's listeners are told again so they take them.
+    /// </summary>
+    private static void OpenRoulette(StageModel stage)
+    {
+        if (ModelLocator.Get<PeopleModel>() is null) ModelLocator.Set(new PeopleModel(RoulettePeople, null), true);
+        var goal = ModelLocator.Get<GoalGameModel>();
+        if (goal is null)
+        {
+            goal = new GoalGameModel();
+            ModelLocator.Set(goal, true);
+            ModelLocator.Get<GameModel>()!.SendLoadedStageMessage();
+        }
+        stage.SetStageState(StageState.GoalGame);
+        goal.SetGoalGameState(GoalGameState.RewardRoulette);
+    }
 
     private static async Task RunAsync(Preset preset, CancellationToken ct)
     {
@@ -55,6 +78,11 @@ public sealed class GameSceneSample : Behaviour
             return;
         }
         stage.SetStageCompleted(true);
+        if (preset == Preset.Roulette)
+        {
+            OpenRoulette(stage);
+            return;
+        }
         stage.SetStageState(StageState.GoalGame);
         stage.SetStageState(StageState.Goal);
     }

@@ -45,6 +45,7 @@ public static class SampleScenes
         [GameSceneSampleScene.ReadyAddress] = GameSceneSampleScene.BuildReady,
         [GameSceneSampleScene.GoalAddress] = GameSceneSampleScene.BuildGoal,
         [GameSceneSampleScene.GameOverAddress] = GameSceneSampleScene.BuildGameOver,
+        [GameSceneSampleScene.RouletteAddress] = GameSceneSampleScene.BuildRoulette,
     };
 
     public static void RegisterAll(EngineHost host)

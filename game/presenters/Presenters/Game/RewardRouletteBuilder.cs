@@ -28,7 +28,7 @@ public static class RewardRouletteBuilder
     public const float DialPivotY = 16f / 528f;
 
     /// <summary>The dial centre's place on the canvas, from the screen's centre.</summary>
-    public static readonly Vector2 DialCenter = new(0, -60);
+    public static readonly Vector2 DialCenter = new(0, -160);
 
     /// <summary>The radius of the coloured sectors on the canvas.</summary>
     public const float SectorRadius = 474f * 1000f / 1024f;
@@ -36,9 +36,9 @@ public static class RewardRouletteBuilder
     public static readonly Color Backdrop = new(0.05f, 0.07f, 0.13f, 0.72f);
     public static readonly Color ClaimColor = GameSceneBuilder.Success;
 
-    public static readonly Vector2 ClaimPosition = new(0, -380);
+    public static readonly Vector2 ClaimPosition = new(0, -440);
     public static readonly Vector2 ClaimSize = new(720, 220);
-    public static readonly Vector2 NoThanksPosition = new(0, -630);
+    public static readonly Vector2 NoThanksPosition = new(0, -680);
     public static readonly Vector2 NoThanksSize = new(520, 140);
 
     // Each sector's label: where along the dial (needle scale), how far out (share of the radius) and how large.
@@ -62,8 +62,8 @@ public static class RewardRouletteBuilder
         var panelFade = Fade(panel);
         var rouletteView = panel.AddComponent<RewardRouletteView>();
 
-        Label(panel.Transform, "Title", new Vector2(0, 700), new Vector2(1000, 140), "ROULETTE_TITLE", 100, Color.White, bold: true, shadow: true);
-        Label(panel.Transform, "Message", new Vector2(0, 590), new Vector2(960, 90), "ROULETTE_MESSAGE", 50, new Color(0.92f, 0.94f, 0.98f), bold: false, shadow: true);
+        Label(panel.Transform, "Title", new Vector2(0, 520), new Vector2(1000, 140), "ROULETTE_TITLE", 100, Color.White, bold: true, shadow: true);
+        Label(panel.Transform, "Message", new Vector2(0, 410), new Vector2(960, 90), "ROULETTE_MESSAGE", 50, new Color(0.92f, 0.94f, 0.98f), bold: false, shadow: true);
 
         var dial = Sprite(panel.Transform, "RouletteBase", DialSize, SpriteFolder + "dial_0", Color.White);
         dial.RectTransform.Pivot = new Vector2(0.5f, DialPivotY);
@@ -75,9 +75,9 @@ public static class RewardRouletteBuilder
         var lightSprites = new Sprite?[4][];
         for (var k = 0; k < 4; k++)
         {
-            var light = Sprite(dial.Transform, "RouletteLight" + (k + 1), Vector2.Zero, SpriteFolder + "light_0_" + k, Color.White);
-            light.RectTransform.AnchorMin = Vector2.Zero;
-            light.RectTransform.AnchorMax = Vector2.One;
+            var light = Sprite(panel.Transform, "RouletteLight" + (k + 1), DialSize, SpriteFolder + "light_0_" + k, Color.White);
+            light.RectTransform.Pivot = new Vector2(0.5f, DialPivotY);
+            light.RectTransform.AnchoredPosition = DialCenter;
             light.Enabled = false;
             lights[k] = light;
             var sector = k;
