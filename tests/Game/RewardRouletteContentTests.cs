@@ -13,29 +13,23 @@ using Xunit;
 
 namespace Tests.Game;
 
-/// <summary>The shipped reward master, the track items it names, and the multiplier labels.</summary>
+/// <summary>The shipped reward master, the track item of each level, and the multiplier labels.</summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class RewardRouletteContentTests
 {
-    private static FrameworkFixture Start()
-    {
-        var f = new FrameworkFixture(true, RepoContent.Root);
-        RewardRouletteItemTemplates.Register(f.Engine.Host.Assets);
-        return f;
-    }
+    private static FrameworkFixture Start() => new(true, RepoContent.Root);
 
     [Fact]
     public void EachLevelHasAnItemAndFourMultipliersThatGrowTowardsTheNarrowSectors()
     {
         using var f = Start();
         var master = f.Engine.Host.Assets.LoadNow<RewardMasterData>(RewardMasterData.Address)!;
-        Assert.Equal(RewardMasterData.LevelCount, master.ExtraPeopleItemTemplate.Count);
         Assert.All(new[] { master.Times1, master.Times2, master.Times3, master.Times4 }, times => Assert.Equal(RewardMasterData.LevelCount, times.Count));
         for (var level = 0; level < RewardMasterData.LevelCount; level++)
         {
             var times = Enumerable.Range(0, 4).Select(k => master.GetTimes(k, level)).ToArray();
             Assert.True(times[0] >= 2 && times.Zip(times.Skip(1)).All(p => p.First < p.Second), $"level {level}: {string.Join(",", times)}");
-            var item = f.Engine.Host.Assets.Instantiate(master.ExtraPeopleItemTemplate[level].Address);
+            var item = RewardRouletteItemTemplates.Build(level, null);
             Assert.Equal(RewardRouletteItemTemplates.Tag, item.Tag);
             Assert.NotNull(item.GetComponent<RewardRouletteItemView>());
         }
@@ -49,7 +43,7 @@ public sealed class RewardRouletteContentTests
     public void PickingTheItemUpPopsItAwayWithABurstAndItsTriggerTakesNoSecondContact()
     {
         using var f = Start();
-        var item = f.Engine.Host.Assets.Instantiate(RewardRouletteItemTemplates.Prefix + "2");
+        var item = RewardRouletteItemTemplates.Build(2, null);
         var view = item.GetComponent<RewardRouletteItemView>()!;
         var body = item.Transform.Find("Body")!;
         f.Engine.Frames(10);

@@ -2,11 +2,13 @@ using System.Numerics;
 using App.Data;
 using App.InGame.Data.State;
 using App.InGame.Models;
+using App.InGame.Modules;
 using App.InGame.Presenters;
 using App.InGame.Views.UI;
 using App.Models;
 using Engine;
 using Platform.Ads;
+using R3;
 using Tests.GameFramework;
 using Xunit;
 using Zenvire.Ads;
@@ -33,9 +35,15 @@ public sealed class RewardRouletteTests
         /// <summary>Reaches the goal with the roulette item picked up and a crowd of <paramref name="people"/>; runs until the panel is in.</summary>
         public void Open(int people)
         {
-            // The stage's crowd and goal step, as the course and the goal cinematic register them.
+            // The goal step, as the goal cinematic registers it; a crowd of that size in place of the course's.
             People = new PeopleModel(people, null);
             ModelLocator.Set(People, true);
+            OpenWithStageCrowd();
+        }
+
+        public void OpenWithStageCrowd()
+        {
+            People = ModelLocator.Get<PeopleModel>()!;
             Goal = new GoalGameModel();
             ModelLocator.Set(Goal, true);
             ModelLocator.Get<GameModel>()!.SendLoadedStageMessage();
@@ -156,5 +164,31 @@ public sealed class RewardRouletteTests
 
         Assert.Equal(crowd, run.Crowd);
         Assert.Equal(0, f.Ads.Count(ShowRewarded));
+    }
+
+    [Fact]
+    public void WonSoldiersAreBornAtTheLeaderNotAtTheWorldOrigin()
+    {
+        using var f = new GameSceneFixture();
+        var run = Start(f);
+        run.OpenWithStageCrowd();
+        var military = GameObject.FindWithTag("Military")!.GetComponent<Military>()!;
+        military.leaderTransform!.Position = new Vector3(1.5f, 0f, 80f);
+        Vector3? leaderAt = null, bornAt = null;
+        using var _ = run.People.CurrentNumOfPeople.Subscribe(n =>
+        {
+            if (n != 2) return;
+            leaderAt = military.leaderTransform.Position;
+            bornAt = military.Soldiers[^1].Transform.Position;
+        });
+        Run.Hold(0.1f);
+        f.Ads.Sdk.ScriptNextShow(AdKind.RewardedVideo, AdShowOutcome.Completed);
+        f.Click(Run.View.getRewardButton!);
+        run.UntilDirection();
+
+        Assert.Equal(2, run.Crowd);
+        Assert.NotNull(bornAt);
+        Assert.True(leaderAt!.Value.Z > 10f, $"the leader stands at {leaderAt}");
+        Assert.True(Vector3.Distance(leaderAt.Value, bornAt!.Value) < 0.01f, $"born at {bornAt}, the leader at {leaderAt}");
     }
 }

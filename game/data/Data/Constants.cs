@@ -10,7 +10,7 @@ namespace App.Data;
 /// <summary>Generated constants of the game's data.</summary>
 public static class Constants
 {
-    /// <summary>Every address of the asset catalogue (534) with its short name.</summary>
+    /// <summary>Every address of the asset catalogue (530) with its short name.</summary>
     public static class AAS
     {
         /// <summary>Address to name, in ordinal order of the address.</summary>
@@ -18,7 +18,7 @@ public static class Constants
 
         private static ReadOnlyDictionary<string, string> Build()
         {
-            var map = new Dictionary<string, string>(534, StringComparer.Ordinal);
+            var map = new Dictionary<string, string>(530, StringComparer.Ordinal);
             map.Add(Addresses.AppSettings, Names.AppSettings);
             map.Add(Addresses.AudioAudioMaster, Names.AudioAudioMaster);
             map.Add(Addresses.AudioAudioMixerMixer, Names.AudioAudioMixerMixer);
@@ -136,10 +136,6 @@ public static class Constants
             map.Add(Addresses.PrefabsPlanetLandscapePlanetNamek, Names.PrefabsPlanetLandscapePlanetNamek);
             map.Add(Addresses.PrefabsPlanetLandscapeVolcano, Names.PrefabsPlanetLandscapeVolcano);
             map.Add(Addresses.PrefabsPlanetLandscapeWaterWorld, Names.PrefabsPlanetLandscapeWaterWorld);
-            map.Add(Addresses.PrefabsRewardRouletteItemLevel0, Names.PrefabsRewardRouletteItemLevel0);
-            map.Add(Addresses.PrefabsRewardRouletteItemLevel1, Names.PrefabsRewardRouletteItemLevel1);
-            map.Add(Addresses.PrefabsRewardRouletteItemLevel2, Names.PrefabsRewardRouletteItemLevel2);
-            map.Add(Addresses.PrefabsRewardRouletteItemLevel3, Names.PrefabsRewardRouletteItemLevel3);
             map.Add(Addresses.S001, Names.S001);
             map.Add(Addresses.S002, Names.S002);
             map.Add(Addresses.S003, Names.S003);
@@ -676,10 +672,6 @@ public static class Constants
             public const string PrefabsPlanetLandscapePlanetNamek = "Prefabs/PlanetLandscape/PlanetNamek";
             public const string PrefabsPlanetLandscapeVolcano = "Prefabs/PlanetLandscape/Volcano";
             public const string PrefabsPlanetLandscapeWaterWorld = "Prefabs/PlanetLandscape/WaterWorld";
-            public const string PrefabsRewardRouletteItemLevel0 = "Prefabs/RewardRouletteItem/Level0";
-            public const string PrefabsRewardRouletteItemLevel1 = "Prefabs/RewardRouletteItem/Level1";
-            public const string PrefabsRewardRouletteItemLevel2 = "Prefabs/RewardRouletteItem/Level2";
-            public const string PrefabsRewardRouletteItemLevel3 = "Prefabs/RewardRouletteItem/Level3";
             public const string S001 = "S_001";
             public const string S002 = "S_002";
             public const string S003 = "S_003";
@@ -1215,10 +1207,6 @@ public static class Constants
             public const string PrefabsPlanetLandscapePlanetNamek = "PlanetNamek";
             public const string PrefabsPlanetLandscapeVolcano = "Volcano";
             public const string PrefabsPlanetLandscapeWaterWorld = "WaterWorld";
-            public const string PrefabsRewardRouletteItemLevel0 = "Level0";
-            public const string PrefabsRewardRouletteItemLevel1 = "Level1";
-            public const string PrefabsRewardRouletteItemLevel2 = "Level2";
-            public const string PrefabsRewardRouletteItemLevel3 = "Level3";
             public const string S001 = "S_001";
             public const string S002 = "S_002";
             public const string S003 = "S_003";

@@ -5,8 +5,8 @@ using Engine;
 namespace App.InGame.Data;
 
 /// <summary>
-/// The reward roulette's authored data at <see cref="Address"/>, each list indexed by roulette level 0 to 3: the item
-/// placed on the track and the multiplier of each of the dial's four sectors.
+/// The reward roulette's data, each list indexed by roulette level 0 to 3: the item placed on the track (templates built
+/// in code by the course) and the multiplier of each of the dial's four sectors (authored at <see cref="Address"/>).
 /// </summary>
 public sealed class RewardMasterData
 {
@@ -15,17 +15,23 @@ public sealed class RewardMasterData
     /// <summary>The number of roulette levels, and of entries in each list.</summary>
     public const int LevelCount = 4;
 
-    public List<AssetReference> extraPeopleItemTemplate = [];
+    /// <summary>The roulette item's template per roulette level, 0 first.</summary>
+    public List<GameObject?> extraPeopleItemTemplate = [];
+
     public List<int> times1 = [];
     public List<int> times2 = [];
     public List<int> times3 = [];
     public List<int> times4 = [];
 
-    public IReadOnlyList<AssetReference> ExtraPeopleItemTemplate => extraPeopleItemTemplate;
+    public IReadOnlyList<GameObject?> ExtraPeopleItemTemplate => extraPeopleItemTemplate;
     public IReadOnlyList<int> Times1 => times1;
     public IReadOnlyList<int> Times2 => times2;
     public IReadOnlyList<int> Times3 => times3;
     public IReadOnlyList<int> Times4 => times4;
+
+    /// <summary>The item template of <paramref name="level"/>, the nearest level's when the list is shorter; null when there is none.</summary>
+    public GameObject? ItemTemplate(int level) =>
+        extraPeopleItemTemplate.Count == 0 ? null : extraPeopleItemTemplate[System.Math.Clamp(level, 0, extraPeopleItemTemplate.Count - 1)];
 
     /// <summary>
     /// The multiplier of <paramref name="sector"/> (0 to 3) at <paramref name="level"/>; an entry that is missing or

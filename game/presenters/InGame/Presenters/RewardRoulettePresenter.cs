@@ -9,7 +9,7 @@ using App.InGame.Views.UI;
 using App.Models;
 using App.Views;
 using Engine;
-using Engine.Splines;
+using App.InGame.Modules;
 using R3;
 using Zenvire.AV;
 using Zenvire.Base;
@@ -163,9 +163,12 @@ public sealed class RewardRoulettePresenter : Behaviour
 
     private BigInteger CurrentPeople => peopleModel?.CurrentNumOfPeople.CurrentValue ?? BigInteger.One;
 
-    /// <summary>Where the won soldiers are born: at the crowd, which the leader's cart has brought to the track's end.</summary>
-    private static System.Numerics.Vector3 CrowdPoint() =>
-        GameObject.FindFirstObjectByType<DollyCart>() is { } cart ? cart.Transform.Position : System.Numerics.Vector3.Zero;
+    /// <summary>Where the won soldiers are born: at the leader at the head of the crowd (the stage's "Military" object follows him).</summary>
+    private static Vector3 CrowdPoint()
+    {
+        var military = GameObject.FindWithTag("Military");
+        return military?.GetComponent<Military>()?.leaderTransform?.Position ?? military?.Transform.Position ?? Vector3.Zero;
+    }
 
     private static void Vibrate() => ServiceLocator.Get<VibrationService>()?.Vibrate(VibrationType.ImpactLight);
 }

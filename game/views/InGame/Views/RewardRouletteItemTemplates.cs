@@ -8,14 +8,12 @@ using Engine.Rendering;
 namespace App.InGame.Views;
 
 /// <summary>
-/// The roulette items the reward master names, one look per roulette level, built in code: a small spinning wheel on a
-/// post in the level's colour, with a trigger tagged "RewardExtraPeopleItem" that the leader picks up, a pick-up
-/// animation that pops it away and a confetti burst.
+/// The roulette item of each roulette level, built in code: a small spinning wheel on a post in the level's colour,
+/// with a trigger tagged "RewardExtraPeopleItem" that the leader picks up, a pick-up animation that pops it away and a
+/// confetti burst.
 /// </summary>
 public static class RewardRouletteItemTemplates
 {
-    public const string Prefix = "Prefabs/RewardRouletteItem/Level";
-
     /// <summary>The tag of the item's trigger.</summary>
     public const string Tag = "RewardExtraPeopleItem";
 
@@ -31,19 +29,12 @@ public static class RewardRouletteItemTemplates
     private static readonly Color Rim = new(1f, 1f, 1f);
     private static readonly Color Needle = new(1f, 0.55f, 0.25f);
 
-    public static void Register(AssetCatalogue assets)
+    /// <summary>The item of <paramref name="level"/> (0 to 3) under <paramref name="parent"/>.</summary>
+    public static GameObject Build(int level, Transform? parent)
     {
-        ArgumentNullException.ThrowIfNull(assets);
-        for (var level = 0; level < LevelColors.Length; level++)
-        {
-            var l = level;
-            assets.RegisterPrefab(Prefix + l, parent => Build(l, parent));
-        }
-    }
-
-    private static GameObject Build(int level, Transform? parent)
-    {
-        var root = GameObject.Create("RewardRouletteItem" + level, parent);
+        ArgumentOutOfRangeException.ThrowIfNegative(level);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(level, LevelColors.Length);
+        var root = GameObject.Create("RewardExtraPeopleItem" + level, parent);
         root.Tag = Tag;
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
