@@ -37,12 +37,13 @@ public sealed class GameSceneSample : Behaviour
     protected override void Start() => RunAsync(Shows, CancellationToken.None).Forget();
 
     /// <summary>
-    /// Reaches the goal with the roulette item picked up: the crowd and the goal step are registered here when the stage
-    /// has none of its own, and the stage's listeners are told again so they take them.
+    /// Reaches the goal with the roulette item picked up and a crowd of <see cref="RoulettePeople"/>: the crowd and the
+    /// goal step are registered here when the stage has none of its own, and the stage's listeners are told again.
     /// </summary>
     private static void OpenRoulette(StageModel stage)
     {
-        if (ModelLocator.Get<PeopleModel>() is null) ModelLocator.Set(new PeopleModel(RoulettePeople, null), true);
+        if (ModelLocator.Get<PeopleModel>() is { } people) people.UpdateNumOfPeople(RoulettePeople - people.CurrentNumOfPeople.CurrentValue, System.Numerics.Vector3.Zero);
+        else ModelLocator.Set(new PeopleModel(RoulettePeople, null), true);
         var goal = ModelLocator.Get<GoalGameModel>();
         if (goal is null)
         {
