@@ -191,4 +191,28 @@ public sealed class RewardRouletteTests
         Assert.True(leaderAt!.Value.Z > 10f, $"the leader stands at {leaderAt}");
         Assert.True(Vector3.Distance(leaderAt.Value, bornAt!.Value) < 0.01f, $"born at {bornAt}, the leader at {leaderAt}");
     }
+
+    [Fact]
+    public void TheWonSectorFlashesFourTimesOverTenStepsBeforeTheRouletteCloses()
+    {
+        using var f = new GameSceneFixture();
+        var run = Start(f);
+        GFAdsFixture.Facade.NeverReadyAds = true;
+        run.Open(10);
+        Run.Hold(0.8f);
+        var light = Run.View.rouletteLightImage3!;
+        f.Click(Run.View.getRewardButton!);
+
+        var runs = "";
+        for (var t = 0f; t < 2.4f; t += GFAdsFixture.Dt)
+        {
+            var lit = light.Enabled ? '1' : '0';
+            if (runs.Length == 0 || runs[^1] != lit) runs += lit;
+            f.Frames(1);
+        }
+
+        Assert.Equal("10101010", runs);
+        Assert.False(Run.View.rouletteLightImage1!.Enabled || Run.View.rouletteLightImage2!.Enabled || Run.View.rouletteLightImage4!.Enabled);
+        run.UntilDirection();
+    }
 }
