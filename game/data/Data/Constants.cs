@@ -10,7 +10,7 @@ namespace App.Data;
 /// <summary>Generated constants of the game's data.</summary>
 public static class Constants
 {
-    /// <summary>Every address of the asset catalogue (530) with its short name.</summary>
+    /// <summary>Every address of the asset catalogue (532) with its short name.</summary>
     public static class AAS
     {
         /// <summary>Address to name, in ordinal order of the address.</summary>
@@ -18,7 +18,7 @@ public static class Constants
 
         private static ReadOnlyDictionary<string, string> Build()
         {
-            var map = new Dictionary<string, string>(530, StringComparer.Ordinal);
+            var map = new Dictionary<string, string>(532, StringComparer.Ordinal);
             map.Add(Addresses.AppSettings, Names.AppSettings);
             map.Add(Addresses.AudioAudioMaster, Names.AudioAudioMaster);
             map.Add(Addresses.AudioAudioMixerMixer, Names.AudioAudioMixerMixer);
@@ -235,6 +235,7 @@ public static class Constants
             map.Add(Addresses.S097, Names.S097);
             map.Add(Addresses.S098, Names.S098);
             map.Add(Addresses.S099, Names.S099);
+            map.Add(Addresses.S100, Names.S100);
             map.Add(Addresses.S201, Names.S201);
             map.Add(Addresses.S202, Names.S202);
             map.Add(Addresses.S203, Names.S203);
@@ -455,6 +456,7 @@ public static class Constants
             map.Add(Addresses.StageDataS097, Names.StageDataS097);
             map.Add(Addresses.StageDataS098, Names.StageDataS098);
             map.Add(Addresses.StageDataS099, Names.StageDataS099);
+            map.Add(Addresses.StageDataS100, Names.StageDataS100);
             map.Add(Addresses.StageDataS201, Names.StageDataS201);
             map.Add(Addresses.StageDataS202, Names.StageDataS202);
             map.Add(Addresses.StageDataS203, Names.StageDataS203);
@@ -771,6 +773,7 @@ public static class Constants
             public const string S097 = "S_097";
             public const string S098 = "S_098";
             public const string S099 = "S_099";
+            public const string S100 = "S_100";
             public const string S201 = "S_201";
             public const string S202 = "S_202";
             public const string S203 = "S_203";
@@ -991,6 +994,7 @@ public static class Constants
             public const string StageDataS097 = "StageData/S_097";
             public const string StageDataS098 = "StageData/S_098";
             public const string StageDataS099 = "StageData/S_099";
+            public const string StageDataS100 = "StageData/S_100";
             public const string StageDataS201 = "StageData/S_201";
             public const string StageDataS202 = "StageData/S_202";
             public const string StageDataS203 = "StageData/S_203";
@@ -1306,6 +1310,7 @@ public static class Constants
             public const string S097 = "S_097";
             public const string S098 = "S_098";
             public const string S099 = "S_099";
+            public const string S100 = "S_100";
             public const string S201 = "S_201";
             public const string S202 = "S_202";
             public const string S203 = "S_203";
@@ -1526,6 +1531,7 @@ public static class Constants
             public const string StageDataS097 = "S_097";
             public const string StageDataS098 = "S_098";
             public const string StageDataS099 = "S_099";
+            public const string StageDataS100 = "S_100";
             public const string StageDataS201 = "S_201";
             public const string StageDataS202 = "S_202";
             public const string StageDataS203 = "S_203";
