@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
 using App.Data;
+using App.InGame.Data.State;
 using App.InGame.Models;
 using App.Models;
 using Engine;
@@ -17,7 +18,7 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// Starts what start-up would (sounds, texts, the dialog atlas), opens the scene "Game" on the stored stage and, for the
-/// goal and game-over presets, ends the run as the course would once the stage is Ready. The goal preset ends with a
+/// goal, game-over and roulette presets, ends the run as the course would once the stage is Ready. The goal preset ends with a
 /// crowd of three stars, banks it as the goal cinematic would (on top of a quarter of the border, as if earlier stages
 /// had banked it) and logs <see cref="StarsShownLine"/> and <see cref="PlanetBarShownLine"/> as the result panel gets there.
 /// The crowd preset starts the run with a crowd and has it pass the first gate.
@@ -32,15 +33,39 @@ public sealed class GameSceneSample : Behaviour
 
         /// <summary>Playing, with a crowd of 40 that has just passed the first gate of the first row.</summary>
         Crowd,
+
+        Roulette,
     }
 
     public const string StarsShownLine = "The result panel shows its stars.";
     public const string PlanetBarShownLine = "The result panel shows the planet bar filled.";
 
+    /// <summary>The crowd the roulette preset reaches the goal with.</summary>
+    public const int RoulettePeople = 120;
+
     public Preset Shows { get; set; }
 
     // The flow outlives this object: the game scene replaces the sample's scene.
     protected override void Start() => RunAsync(Shows, CancellationToken.None).Forget();
+
+    /// <summary>
+    /// Reaches the goal with the roulette item picked up and a crowd of <see cref="RoulettePeople"/>: the crowd and the
+    /// goal step are registered here when the stage has none of its own, and the stage's listeners are told again.
+    /// </summary>
+    private static void OpenRoulette(StageModel stage)
+    {
+        if (ModelLocator.Get<PeopleModel>() is { } people) people.UpdateNumOfPeople(RoulettePeople - people.CurrentNumOfPeople.CurrentValue, System.Numerics.Vector3.Zero);
+        else ModelLocator.Set(new PeopleModel(RoulettePeople, null), true);
+        var goal = ModelLocator.Get<GoalGameModel>();
+        if (goal is null)
+        {
+            goal = new GoalGameModel();
+            ModelLocator.Set(goal, true);
+            ModelLocator.Get<GameModel>()!.SendLoadedStageMessage();
+        }
+        stage.SetStageState(StageState.GoalGame);
+        goal.SetGoalGameState(GoalGameState.RewardRoulette);
+    }
 
     private static async Task RunAsync(Preset preset, CancellationToken ct)
     {
@@ -70,6 +95,12 @@ public sealed class GameSceneSample : Behaviour
         if (preset == Preset.GameOver)
         {
             stage.SetStageState(StageState.GameOver);
+            return;
+        }
+        if (preset == Preset.Roulette)
+        {
+            stage.SetStageCompleted(true);
+            OpenRoulette(stage);
             return;
         }
         var people = CrowdOfThreeStars();

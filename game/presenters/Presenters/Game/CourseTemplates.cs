@@ -167,31 +167,11 @@ public static class CourseTemplates
         return text;
     }
 
-    /// <summary>The roulette item per roulette level 0 to 3: a standing token on a ring, richer with each level.</summary>
+    /// <summary>The roulette item per roulette level 0 to 3: a spinning wheel on a post, in the level's colour.</summary>
     public static List<GameObject?> RouletteItems(Transform holder)
     {
-        Color[] colors = [new(1f, 0.82f, 0.3f), new(0.4f, 0.9f, 0.5f), new(0.35f, 0.7f, 1f), new(0.85f, 0.5f, 1f)];
         var items = new List<GameObject?>();
-        for (var level = 0; level < colors.Length; level++)
-        {
-            var item = GameObject.Create("RewardExtraPeopleItem" + level, holder);
-            item.Tag = "RewardExtraPeopleItem";
-            item.AddComponent<RewardRouletteItemView>();
-            var trigger = item.AddComponent<BoxCollider>();
-            trigger.IsTrigger = true;
-            trigger.Size = new Vector3(1.4f, 2f, 1.4f);
-            trigger.Center = new Vector3(0, 1f, 0);
-            var token = Primitives.Create(PrimitiveType.Cylinder, item.Transform, "Token", new Material("Roulette item " + level) { Color = colors[level] });
-            token.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
-            token.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-            token.Transform.LocalScale = new Vector3(1.1f, 0.12f, 1.1f);
-            var face = Primitives.Create(PrimitiveType.Cylinder, token.Transform, "Face", new Material("Roulette item face") { Color = Color.White });
-            face.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
-            face.Transform.LocalScale = new Vector3(0.6f, 0.3f, 0.6f);
-            var ring = Primitives.Create(PrimitiveType.Cylinder, item.Transform, "Ring", new Material("Roulette item ring", ShaderKind.Transparent) { Color = colors[level].WithAlpha(0.45f) });
-            ring.Transform.LocalScale = new Vector3(1.6f, 0.03f, 1.6f);
-            items.Add(item);
-        }
+        for (var level = 0; level < RewardRouletteItemTemplates.LevelColors.Length; level++) items.Add(RewardRouletteItemTemplates.Build(level, holder));
         return items;
     }
 

@@ -82,6 +82,7 @@ public static class GameSceneBuilder
 
         HudBuilder.Build(ui.Transform, view);
         InitialBoostBuilder.Build(ui.Transform, view);
+        RewardRouletteBuilder.Build(ui.Transform, view);
         ResultPanelBuilder.Build(ui.Transform, view);
 
         var presenter = new GameObject("GameScene").AddComponent<GameScenePresenter>();
