@@ -10,7 +10,7 @@ namespace App.Data;
 /// <summary>Generated constants of the game's data.</summary>
 public static class Constants
 {
-    /// <summary>Every address of the asset catalogue (508) with its short name.</summary>
+    /// <summary>Every address of the asset catalogue (511) with its short name.</summary>
     public static class AAS
     {
         /// <summary>Address to name, in ordinal order of the address.</summary>
@@ -18,7 +18,7 @@ public static class Constants
 
         private static ReadOnlyDictionary<string, string> Build()
         {
-            var map = new Dictionary<string, string>(508, StringComparer.Ordinal);
+            var map = new Dictionary<string, string>(511, StringComparer.Ordinal);
             map.Add(Addresses.AppSettings, Names.AppSettings);
             map.Add(Addresses.AudioAudioMaster, Names.AudioAudioMaster);
             map.Add(Addresses.AudioAudioMixerMixer, Names.AudioAudioMixerMixer);
@@ -311,6 +311,7 @@ public static class Constants
             map.Add(Addresses.SpritesPlanetVolcano, Names.SpritesPlanetVolcano);
             map.Add(Addresses.SpritesPlanetWaterWorld, Names.SpritesPlanetWaterWorld);
             map.Add(Addresses.SpritesUIBalloon, Names.SpritesUIBalloon);
+            map.Add(Addresses.SpritesUIBalloonBurst, Names.SpritesUIBalloonBurst);
             map.Add(Addresses.SpritesUIButtonPill, Names.SpritesUIButtonPill);
             map.Add(Addresses.SpritesUICircle, Names.SpritesUICircle);
             map.Add(Addresses.SpritesUIGlowRadial, Names.SpritesUIGlowRadial);
@@ -328,6 +329,8 @@ public static class Constants
             map.Add(Addresses.SpritesUIPanelOutline, Names.SpritesUIPanelOutline);
             map.Add(Addresses.SpritesUIPanelRounded, Names.SpritesUIPanelRounded);
             map.Add(Addresses.SpritesUIPanelShadow, Names.SpritesUIPanelShadow);
+            map.Add(Addresses.SpritesUIProgressBar, Names.SpritesUIProgressBar);
+            map.Add(Addresses.SpritesUIProgressMarker, Names.SpritesUIProgressMarker);
             map.Add(Addresses.SpritesUIRing, Names.SpritesUIRing);
             map.Add(Addresses.SpritesUIStar, Names.SpritesUIStar);
             map.Add(Addresses.SpritesUIStarOutline, Names.SpritesUIStarOutline);
@@ -825,6 +828,7 @@ public static class Constants
             public const string SpritesPlanetVolcano = "Sprites/Planet/Volcano";
             public const string SpritesPlanetWaterWorld = "Sprites/Planet/WaterWorld";
             public const string SpritesUIBalloon = "Sprites/UI/balloon";
+            public const string SpritesUIBalloonBurst = "Sprites/UI/balloon_burst";
             public const string SpritesUIButtonPill = "Sprites/UI/button_pill";
             public const string SpritesUICircle = "Sprites/UI/circle";
             public const string SpritesUIGlowRadial = "Sprites/UI/glow_radial";
@@ -842,6 +846,8 @@ public static class Constants
             public const string SpritesUIPanelOutline = "Sprites/UI/panel_outline";
             public const string SpritesUIPanelRounded = "Sprites/UI/panel_rounded";
             public const string SpritesUIPanelShadow = "Sprites/UI/panel_shadow";
+            public const string SpritesUIProgressBar = "Sprites/UI/progress_bar";
+            public const string SpritesUIProgressMarker = "Sprites/UI/progress_marker";
             public const string SpritesUIRing = "Sprites/UI/ring";
             public const string SpritesUIStar = "Sprites/UI/star";
             public const string SpritesUIStarOutline = "Sprites/UI/star_outline";
@@ -1338,6 +1344,7 @@ public static class Constants
             public const string SpritesPlanetVolcano = "Volcano";
             public const string SpritesPlanetWaterWorld = "WaterWorld";
             public const string SpritesUIBalloon = "balloon";
+            public const string SpritesUIBalloonBurst = "balloon_burst";
             public const string SpritesUIButtonPill = "button_pill";
             public const string SpritesUICircle = "circle";
             public const string SpritesUIGlowRadial = "glow_radial";
@@ -1355,6 +1362,8 @@ public static class Constants
             public const string SpritesUIPanelOutline = "panel_outline";
             public const string SpritesUIPanelRounded = "panel_rounded";
             public const string SpritesUIPanelShadow = "panel_shadow";
+            public const string SpritesUIProgressBar = "progress_bar";
+            public const string SpritesUIProgressMarker = "progress_marker";
             public const string SpritesUIRing = "ring";
             public const string SpritesUIStar = "star";
             public const string SpritesUIStarOutline = "star_outline";
