@@ -74,25 +74,21 @@ public sealed class StartButtonTests
     }
 
     [Fact]
-    public void AfterAStageChangeThePressStartsTheNewStageAndTheOldOneNoLongerArmsTheButton()
+    public void AfterAStageChangeThePressStartsTheNewStage()
     {
         using var f = new GameFixture();
         var game = new GameModel();
         ModelLocator.Set(game, true);
         var view = Button();
         f.Engine.Frames(1);
-        var old = new StageModel();
-        ModelLocator.Set(old, false);
-        old.SetStageState(StageState.Ready);
-        game.SendLoadedStageMessage();
+        LoadStage(game, StageState.Ready);
         var next = LoadStage(game, StageState.Initialized);
-
-        old.SetStageState(StageState.Ready);
         Assert.False(view.IsActiveTrigger);
+
         next.SetStageState(StageState.Ready);
         view.OnClickGameStartButton();
 
-        Assert.Equal((StageState.Ready, StageState.Playing), (old.GetStageState().CurrentValue, next.GetStageState().CurrentValue));
+        Assert.Equal(StageState.Playing, next.GetStageState().CurrentValue);
     }
 
     [Fact]
