@@ -4,6 +4,7 @@ using App.InGame.Presenters;
 using App.InGame.Views.UI;
 using App.Models;
 using Engine;
+using Engine.Splines;
 using Engine.UI;
 using Xunit;
 
@@ -59,5 +60,36 @@ public sealed class ProgressBarTests
 
         Assert.Equal(shown, image.FillAmount);
         Assert.Equal(new Vector2(Width * shown, ArrowY), arrow.AnchoredPosition);
+    }
+
+    [Fact]
+    public void DuringTheRunTheProgressIsTheLeadersShareOfTheTrackAndItStaysAfterTheRun()
+    {
+        using var f = new GameFixture();
+        var stage = new StageModel();
+        ModelLocator.Set(stage, true);
+        var path = new GameObject("Path").AddComponent<SplinePath>();
+        path.AddWaypoint(new Vector3(0, 0, 10));
+        path.AddWaypoint(new Vector3(0, 0, 110));
+        var leader = new GameObject("Leader");
+        leader.Transform.Position = new Vector3(2, 0, 35);
+        var presenter = new GameObject("Progress").AddComponent<StageProgressPresenter>();
+        presenter.target = leader.Transform;
+        presenter.path = path;
+        stage.SetStageState(StageState.Ready);
+        f.Engine.Frames(2);
+        Assert.Equal(0f, stage.GameProgressState.CurrentValue);
+
+        stage.SetStageState(StageState.Playing);
+        f.Engine.Frames(1);
+        Assert.Equal(0.25f, stage.GameProgressState.CurrentValue, 4);
+        leader.Transform.Position = new Vector3(-3, 0, 95);
+        f.Engine.Frames(1);
+        Assert.Equal(0.85f, stage.GameProgressState.CurrentValue, 4);
+
+        stage.SetStageState(StageState.GameOver);
+        leader.Transform.Position = new Vector3(0, 0, 200);
+        f.Engine.Frames(1);
+        Assert.Equal(0.85f, stage.GameProgressState.CurrentValue, 4);
     }
 }

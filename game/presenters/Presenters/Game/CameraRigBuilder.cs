@@ -12,7 +12,8 @@ namespace App.Presenters.Game;
 
 /// <summary>
 /// Builds the stage's camera rig (the waiting, playing and goal cameras, carried with the leader's cart, and the blur)
-/// and the speech balloon over the crowd, drawn on its own canvas below the game's buttons.
+/// with the report of the leader's progress along the track, and the speech balloon over the crowd, drawn on its own canvas
+/// below the game's buttons.
 /// </summary>
 public static class CameraRigBuilder
 {
@@ -57,6 +58,13 @@ public static class CameraRigBuilder
         ];
         holder.AddComponent<CameraPresenter>().cameraView = view;
         holder.SetActive(true);
+
+        if (leader is not null && context.Path is { } track)
+        {
+            var progress = rig.AddComponent<StageProgressPresenter>();
+            progress.target = leader;
+            progress.path = track;
+        }
 
         SpeechBalloon(leader ?? rig.Transform);
     }
