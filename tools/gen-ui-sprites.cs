@@ -26,6 +26,7 @@ Directory.CreateDirectory(outDir);
 
 var white = new Rgb(1, 1, 1);
 var black = new Rgb(0, 0, 0);
+var ink = new Rgb(0.16, 0.2, 0.3);
 var sprites = new List<Sprite>
 {
     // Sliceable panels and buttons touch the canvas edges so slices meet their rectangle exactly.
@@ -79,8 +80,9 @@ var sprites = new List<Sprite>
         p => Fill(white, Sdf.RoundBox(p, new V(256, 20), new V(256, 20), 20))),
     new("progress_marker", 64, 64, [0, 0, 0, 0],
         p => Fill(white, Sdf.Polygon(p, [new(14, 16), new(50, 16), new(32, 48)]) - 5)),
+    // The tutorial finger keeps a dark rim of its own so that it reads on a pale track.
     new("hand_pointer", 128, 128, [0, 0, 0, 0],
-        p => Fill(white, Shapes.Hand(p))),
+        p => Over(Fill(ink, Shapes.Hand(p) - 4), Fill(white, Shapes.Hand(p)))),
     new("glow_radial", 128, 128, [0, 0, 0, 0],
         p => Shapes.Glow(p, new V(64, 64), 64)),
     new("gradient_horizontal", 256, 4, [0, 0, 0, 0],

@@ -26,6 +26,9 @@ public sealed class GameSceneSample : Behaviour
         GameOver,
     }
 
+    /// <summary>Logged once the stage waits for the start button.</summary>
+    public const string ReadyLine = "The game scene's stage is ready to start.";
+
     public Preset Shows { get; set; }
 
     // The flow outlives this object: the game scene replaces the sample's scene.
@@ -43,9 +46,12 @@ public sealed class GameSceneSample : Behaviour
         StandardDialogTemplates.Register(assets);
         GameFrameworkDialogTemplates.Register(assets);
         ServiceLocator.Get<SceneService>()!.ReplaceSceneAsync(new GameSceneData(), ct);
-        if (preset == Preset.Ready) return;
-
         await EngineTask.WaitUntil(() => ModelLocator.Get<StageModel>()?.GetStageState().CurrentValue == StageState.Ready, cancellationToken: ct);
+        if (preset == Preset.Ready)
+        {
+            Engine.Debug.Log(ReadyLine);
+            return;
+        }
         var stage = ModelLocator.Get<StageModel>()!;
         stage.SetStageState(StageState.Playing);
         await EngineTask.Yield(ct);
