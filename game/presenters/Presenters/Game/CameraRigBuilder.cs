@@ -18,15 +18,15 @@ namespace App.Presenters.Game;
 public static class CameraRigBuilder
 {
     /// <summary>Where the cameras aim, ahead of the leader along the track.</summary>
-    public static readonly Vector3 AimPoint = new(0, 1f, 6f);
+    public static readonly Vector3 AimPoint = new(0, 0.5f, 4f);
 
-    public static readonly Vector3 ReadyPosition = new(0, 5.5f, -7.5f);
-    public static readonly Vector3 PlayingPosition = new(0, 9f, -10f);
+    public static readonly Vector3 ReadyPosition = new(0, 6f, -9f);
+    public static readonly Vector3 PlayingPosition = new(0, 9f, -11f);
     public static readonly Vector3 GoalPosition = new(7f, 8f, -9f);
     public static readonly Vector3 GoalWidePosition = new(0, 20f, -26f);
 
     /// <summary>Height of the balloon's anchor over the followed point.</summary>
-    public const float BalloonHeight = 3.4f;
+    public const float BalloonHeight = 2.4f;
 
     public static readonly Vector2 BalloonSize = new(300, 262);
 

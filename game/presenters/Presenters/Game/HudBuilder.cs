@@ -24,7 +24,7 @@ public static class HudBuilder
     public static readonly Vector2 FingerSize = new(190, 190);
 
     /// <summary>Where the finger points from, below the leader on the screen.</summary>
-    public static readonly Vector2 FingerOffset = new(0, -70);
+    public static readonly Vector2 FingerOffset = new(0, -40);
 
     public static readonly Color Track = new(0.16f, 0.2f, 0.3f, 0.35f);
 
