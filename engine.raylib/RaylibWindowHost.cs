@@ -75,7 +75,7 @@ public sealed class RaylibWindowHost
                 frame++;
                 if (frames is { } n && frame >= n) _host.RequestQuit();
                 var remaining = frameSeconds - (clock.Elapsed.TotalSeconds - start);
-                if (remaining > 0 && !_host.QuitRequested) WaitTime(remaining);
+                Input.PumpEvents(_host.QuitRequested ? 0 : remaining);
             }
 
             if (screenshotPath is not null)

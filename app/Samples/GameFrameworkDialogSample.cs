@@ -69,6 +69,6 @@ public sealed class GameFrameworkDialogSample : Behaviour
         dialog.SetTitle(texts.GetLocalizedValue("SHARE_TITLE"));
         dialog.ShareMessage = new ShareMessage(texts.GetLocalizedValue("SHARE_MESSAGE").Replace("[stage]", "12", System.StringComparison.Ordinal), "", "crowdrunner", "https://www.zenvire.example/crowdrunner");
         dialog.SetShareButtons([ShareDialogConstants.ShareType.Other]);
-        dialog.Show();
+        if (await dialog.ShowAsync(DialogCompletionTiming.ShowingFinished, ct)) Engine.Debug.Log("The share dialog is shown.");
     }
 }

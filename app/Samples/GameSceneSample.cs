@@ -1,3 +1,5 @@
+using System;
+using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
 using App.Data;
@@ -15,7 +17,9 @@ namespace Zenvire.Desktop;
 
 /// <summary>
 /// Starts what start-up would (sounds, texts, the dialog atlas), opens the scene "Game" on the stored stage and, for the
-/// goal and game-over presets, ends the run as the course would once the stage is Ready.
+/// goal and game-over presets, ends the run as the course would once the stage is Ready. The goal preset ends with a
+/// crowd of three stars, banks it as the goal cinematic would (on top of a quarter of the border, as if earlier stages
+/// had banked it) and logs <see cref="StarsShownLine"/> and <see cref="PlanetBarShownLine"/> as the result panel gets there.
 /// </summary>
 public sealed class GameSceneSample : Behaviour
 {
@@ -28,6 +32,9 @@ public sealed class GameSceneSample : Behaviour
 
     /// <summary>Logged once the stage waits for the start button.</summary>
     public const string ReadyLine = "The game scene's stage is ready to start.";
+
+    public const string StarsShownLine = "The result panel shows its stars.";
+    public const string PlanetBarShownLine = "The result panel shows the planet bar filled.";
 
     public Preset Shows { get; set; }
 
@@ -60,8 +67,34 @@ public sealed class GameSceneSample : Behaviour
             stage.SetStageState(StageState.GameOver);
             return;
         }
+        var people = CrowdOfThreeStars();
         stage.SetStageCompleted(true);
         stage.SetStageState(StageState.GoalGame);
+        var banked = ModelLocator.Get<CumulativePeopleModel>()!;
+        var border = ModelLocator.Get<PlanetModel>()!.GetPlanetBorder(0);
+        if (banked.CumulativePeople.CurrentValue.IsZero) banked.SetCumulativePeople(border / 4);
+        banked.SetCumulativePeople(BigInteger.Min(banked.CumulativePeople.CurrentValue + people, border - 1));
         stage.SetStageState(StageState.Goal);
+        await EngineTask.Delay(TimeSpan.FromSeconds(2.0), cancellationToken: ct);
+        Engine.Debug.Log(StarsShownLine);
+        await EngineTask.Delay(TimeSpan.FromSeconds(3.8), cancellationToken: ct);
+        Engine.Debug.Log(PlanetBarShownLine);
+    }
+
+    /// <summary>
+    /// Brings the stage's crowd to a little over its third star and answers it. Without a course that made a crowd, one
+    /// is registered and the stage's presenters are told the stage loaded again, so they bind to it.
+    /// </summary>
+    private static BigInteger CrowdOfThreeStars()
+    {
+        var target = ModelLocator.Get<StageDataModel>()!.StageData!.Star3 * 3 / 2;
+        if (ModelLocator.Get<PeopleModel>() is { } people)
+        {
+            people.UpdateNumOfPeople(target - people.CurrentNumOfPeople.CurrentValue, Vector3.Zero);
+            return target;
+        }
+        ModelLocator.Set(new PeopleModel(target, null), true);
+        ModelLocator.Get<GameModel>()!.SendLoadedStageMessage();
+        return target;
     }
 }

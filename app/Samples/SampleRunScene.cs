@@ -38,6 +38,8 @@ public sealed class SampleRunScene
     public static readonly Color SoldierBody = new(0.25f, 0.55f, 1f);
     public static readonly Color LeaderBody = new(1f, 0.8f, 0.2f);
     public static readonly Color PreviewBackground = new(1f, 0.95f, 0.8f);
+    public static readonly Color ConfettiFirst = new(1f, 0.9f, 0.3f);
+    public static readonly Color ConfettiLast = new(1f, 0.4f, 0.7f);
 
     private readonly List<CharacterRig> _crowd = new();
     private float _time;
@@ -132,8 +134,8 @@ public sealed class SampleRunScene
         fx.StartLifetime = new ParticleRange(1f, 1.6f);
         fx.StartSpeed = new ParticleRange(5, 8);
         fx.StartSize = new ParticleRange(0.2f, 0.35f);
-        fx.StartColor = new Color(1f, 0.9f, 0.3f);
-        fx.StartColorMax = new Color(1f, 0.4f, 0.7f);
+        fx.StartColor = ConfettiFirst;
+        fx.StartColorMax = ConfettiLast;
         fx.GravityModifier = 0.8f;
         fx.ShapeAngle = 30;
         fx.ShapeRadius = 1.5f;

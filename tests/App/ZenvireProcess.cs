@@ -92,6 +92,11 @@ public static class ZenvireProcess
             get { lock (error) return error.ToString(); }
         }
 
+        public string Output
+        {
+            get { lock (output) return output.ToString(); }
+        }
+
         /// <summary>Sends <paramref name="signal"/> (15 for SIGTERM, 9 for SIGKILL) and waits for the exit; returns the exit code.</summary>
         public int Signal(int signal)
         {

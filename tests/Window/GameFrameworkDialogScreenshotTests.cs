@@ -46,15 +46,14 @@ public sealed class GameFrameworkDialogScreenshotTests
         Xdotool.Require();
         using var dir = new TempFolder();
         var png = dir.File("share-" + language + ".png");
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.ShareAddress, "--development", "--language", language,
-            "--frames", "150", "--screenshot", png, "--data-dir", dir.File("data")]));
+        using var running = ZenvireProcess.Start(["--scene", GameFrameworkDialogSampleScene.ShareAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data")], "The share dialog is shown.");
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        await Task.Delay(1500);
-        // The share button, held over several frames.
-        Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", ShareButtonY.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        // The share button, held over several frames; then time for the toast.
+        Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", ShareButtonY.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.25", "mouseup", "1");
+        await Task.Delay(1000);
 
-        var r = await run;
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var r = Quit(running);
         Assert.Contains("Toast: " + DesktopShareIntentManager.ToastText, r.Output, StringComparison.Ordinal);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Shows(Rgb(DialogStyle.PanelColor), At(image, -220, 0), "the panel's left side");
@@ -118,26 +117,24 @@ public sealed class GameFrameworkDialogScreenshotTests
     [InlineData("ja")]
     public async Task TheSettingsSwitchesStoreWhatTheyShowAndOpeningStoresNothing(string language)
     {
-        // Open fault: the first press on a switch after the pointer has rested in the window is not seen.
-        Skip.If(true, "the first press on a settings switch after the pointer rests in the window goes unseen; under investigation");
         DisplayRequirement.Ensure();
         Xdotool.Require();
         using var dir = new TempFolder();
         var png = dir.File("settings-" + language + ".png");
         var data = dir.File("data");
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.UserSettingsAddress, "--development", "--language", language,
-            "--frames", "420", "--screenshot", png, "--data-dir", data]));
+        using var running = ZenvireProcess.Start(["--scene", GameFrameworkDialogSampleScene.UserSettingsAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", data], "The settings dialog is shown.");
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        // Past the texts, the atlases and the show animation, with room for a busy machine.
-        await Task.Delay(3500);
-        // The pointer enters first: the window takes the focus and the program resumes before the first press.
+        // The pointer enters first and rests, as a player's would.
         Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", "120", "sleep", "1");
-        // The music switch and the vibration switch, each held over several frames.
+        // The music switch and the vibration switch, each held over several frames, with a pause after each release: a
+        // release and the next press in the same frame (the window reads its events once per drawn frame) would merge.
         foreach (var y in new[] { MusicSwitchY, VibrationSwitchY })
-            Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, SwitchX.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, SwitchX.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.25", "mouseup", "1", "sleep", "0.3");
+        // Past the switches' slide.
+        await Task.Delay(1000);
 
-        var r = await run;
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var r = Quit(running);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Shows(Rgb(DialogStyle.PanelColor), At(image, -200, 0), "the panel's left side");
         Shows(Rgb(GameFrameworkDialogTemplates.SwitchOffColor), At(image, SwitchX - 270, 480 - (MusicSwitchY - 16)), "the music switch, off");
@@ -191,6 +188,14 @@ public sealed class GameFrameworkDialogScreenshotTests
     }
 
     /// <summary>The switches' column and the music and vibration rows in the 540 × 960 window.</summary>
+    /// <summary>Quits the program as the window's close would, which writes the screenshot, and gives its exit and logs.</summary>
+    private static ZenvireProcess.Result Quit(ZenvireProcess.Running running)
+    {
+        var exit = running.Signal(15);
+        Assert.True(exit == 0, $"exit {exit}: {running.Error}");
+        return new ZenvireProcess.Result(exit, running.Output, running.Error);
+    }
+
     private const int SwitchX = 414;
     private const int MusicSwitchY = 224;
     private const int VibrationSwitchY = 352;

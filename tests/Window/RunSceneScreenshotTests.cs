@@ -31,6 +31,9 @@ public sealed class RunSceneScreenshotTests
         ("Soldier", SampleRunScene.SoldierBody),
         ("Soldier", CharacterKit.DefaultSkinColor),
         ("Leader", SampleRunScene.LeaderBody),
+        ("Confetti", SampleRunScene.ConfettiFirst),
+        ("Confetti", Color.Lerp(SampleRunScene.ConfettiFirst, SampleRunScene.ConfettiLast, 0.5f)),
+        ("Confetti", SampleRunScene.ConfettiLast),
     ];
 
     [SkippableFact]
@@ -120,9 +123,11 @@ public sealed class RunSceneScreenshotTests
         var seen = (from y in Enumerable.Range(cy - half, 2 * half + 1)
                     from x in Enumerable.Range(cx - half, 2 * half + 1)
                     select Nearest(Pixel(image, x, y))).ToList();
-        var share = seen.Count(s => s == expected) / (float)seen.Count;
+        // Confetti flies over everything, and how far it has spread depends on how long the frames took: it counts for nothing.
+        var uncovered = seen.Count(s => s != "Confetti");
+        var share = seen.Count(s => s == expected) / (float)Math.Max(1, uncovered);
         var summary = string.Join(", ", seen.GroupBy(s => s).OrderByDescending(g => g.Count()).Select(g => $"{g.Key} {g.Count()}"));
-        return share >= MinShare ? null : $"{expected} expected for the {what} at ({at.X:0}, {at.Y:0}), seen {summary}";
+        return uncovered >= seen.Count / 3 && share >= MinShare ? null : $"{expected} expected for the {what} at ({at.X:0}, {at.Y:0}), seen {summary}";
     }
 
     private static Color Over(Color top, Color under) => Color.Lerp(under, top.WithAlpha(1f), top.A);

@@ -86,6 +86,7 @@ public static class GameSceneBuilder
 
         HudBuilder.Build(ui.Transform, view);
         InitialBoostBuilder.Build(ui.Transform, view);
+        ResultPanelBuilder.Build(ui.Transform, view);
 
         var presenter = new GameObject("GameScene").AddComponent<GameScenePresenter>();
         presenter.uiView = view;
