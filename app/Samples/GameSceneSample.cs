@@ -37,6 +37,9 @@ public sealed class GameSceneSample : Behaviour
         Roulette,
     }
 
+    /// <summary>Logged once the stage waits for the start button.</summary>
+    public const string ReadyLine = "The game scene's stage is ready to start.";
+
     public const string StarsShownLine = "The result panel shows its stars.";
     public const string PlanetBarShownLine = "The result panel shows the planet bar filled.";
 
@@ -79,9 +82,12 @@ public sealed class GameSceneSample : Behaviour
         StandardDialogTemplates.Register(assets);
         GameFrameworkDialogTemplates.Register(assets);
         ServiceLocator.Get<SceneService>()!.ReplaceSceneAsync(new GameSceneData(), ct);
-        if (preset == Preset.Ready) return;
-
         await EngineTask.WaitUntil(() => ModelLocator.Get<StageModel>()?.GetStageState().CurrentValue == StageState.Ready, cancellationToken: ct);
+        if (preset == Preset.Ready)
+        {
+            Engine.Debug.Log(ReadyLine);
+            return;
+        }
         var stage = ModelLocator.Get<StageModel>()!;
         stage.SetStageState(StageState.Playing);
         await EngineTask.Yield(ct);

@@ -10,7 +10,7 @@ namespace App.Data;
 /// <summary>Generated constants of the game's data.</summary>
 public static class Constants
 {
-    /// <summary>Every address of the asset catalogue (532) with its short name.</summary>
+    /// <summary>Every address of the asset catalogue (535) with its short name.</summary>
     public static class AAS
     {
         /// <summary>Address to name, in ordinal order of the address.</summary>
@@ -18,7 +18,7 @@ public static class Constants
 
         private static ReadOnlyDictionary<string, string> Build()
         {
-            var map = new Dictionary<string, string>(532, StringComparer.Ordinal);
+            var map = new Dictionary<string, string>(535, StringComparer.Ordinal);
             map.Add(Addresses.AppSettings, Names.AppSettings);
             map.Add(Addresses.AudioAudioMaster, Names.AudioAudioMaster);
             map.Add(Addresses.AudioAudioMixerMixer, Names.AudioAudioMixerMixer);
@@ -334,6 +334,7 @@ public static class Constants
             map.Add(Addresses.SpritesRouletteLight33, Names.SpritesRouletteLight33);
             map.Add(Addresses.SpritesRouletteNeedle, Names.SpritesRouletteNeedle);
             map.Add(Addresses.SpritesUIBalloon, Names.SpritesUIBalloon);
+            map.Add(Addresses.SpritesUIBalloonBurst, Names.SpritesUIBalloonBurst);
             map.Add(Addresses.SpritesUIButtonPill, Names.SpritesUIButtonPill);
             map.Add(Addresses.SpritesUICircle, Names.SpritesUICircle);
             map.Add(Addresses.SpritesUIGlowRadial, Names.SpritesUIGlowRadial);
@@ -351,6 +352,8 @@ public static class Constants
             map.Add(Addresses.SpritesUIPanelOutline, Names.SpritesUIPanelOutline);
             map.Add(Addresses.SpritesUIPanelRounded, Names.SpritesUIPanelRounded);
             map.Add(Addresses.SpritesUIPanelShadow, Names.SpritesUIPanelShadow);
+            map.Add(Addresses.SpritesUIProgressBar, Names.SpritesUIProgressBar);
+            map.Add(Addresses.SpritesUIProgressMarker, Names.SpritesUIProgressMarker);
             map.Add(Addresses.SpritesUIRing, Names.SpritesUIRing);
             map.Add(Addresses.SpritesUIStar, Names.SpritesUIStar);
             map.Add(Addresses.SpritesUIStarOutline, Names.SpritesUIStarOutline);
@@ -872,6 +875,7 @@ public static class Constants
             public const string SpritesRouletteLight33 = "Sprites/Roulette/light_3_3";
             public const string SpritesRouletteNeedle = "Sprites/Roulette/needle";
             public const string SpritesUIBalloon = "Sprites/UI/balloon";
+            public const string SpritesUIBalloonBurst = "Sprites/UI/balloon_burst";
             public const string SpritesUIButtonPill = "Sprites/UI/button_pill";
             public const string SpritesUICircle = "Sprites/UI/circle";
             public const string SpritesUIGlowRadial = "Sprites/UI/glow_radial";
@@ -889,6 +893,8 @@ public static class Constants
             public const string SpritesUIPanelOutline = "Sprites/UI/panel_outline";
             public const string SpritesUIPanelRounded = "Sprites/UI/panel_rounded";
             public const string SpritesUIPanelShadow = "Sprites/UI/panel_shadow";
+            public const string SpritesUIProgressBar = "Sprites/UI/progress_bar";
+            public const string SpritesUIProgressMarker = "Sprites/UI/progress_marker";
             public const string SpritesUIRing = "Sprites/UI/ring";
             public const string SpritesUIStar = "Sprites/UI/star";
             public const string SpritesUIStarOutline = "Sprites/UI/star_outline";
@@ -1409,6 +1415,7 @@ public static class Constants
             public const string SpritesRouletteLight33 = "light_3_3";
             public const string SpritesRouletteNeedle = "needle";
             public const string SpritesUIBalloon = "balloon";
+            public const string SpritesUIBalloonBurst = "balloon_burst";
             public const string SpritesUIButtonPill = "button_pill";
             public const string SpritesUICircle = "circle";
             public const string SpritesUIGlowRadial = "glow_radial";
@@ -1426,6 +1433,8 @@ public static class Constants
             public const string SpritesUIPanelOutline = "panel_outline";
             public const string SpritesUIPanelRounded = "panel_rounded";
             public const string SpritesUIPanelShadow = "panel_shadow";
+            public const string SpritesUIProgressBar = "progress_bar";
+            public const string SpritesUIProgressMarker = "progress_marker";
             public const string SpritesUIRing = "ring";
             public const string SpritesUIStar = "star";
             public const string SpritesUIStarOutline = "star_outline";
