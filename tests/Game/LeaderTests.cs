@@ -99,7 +99,8 @@ public sealed class LeaderTests
 
         Assert.Equal(1, pickedUp);
         Assert.True(f.StageData.HasRewardExtraPeopleItem.CurrentValue);
-        Assert.False(view.GameObject.ActiveSelf);
+        Assert.True(view.IsTaken);
+        Assert.All(item.GetComponents<Collider>(), c => Assert.False(c.Enabled));
     }
 
     [Fact]

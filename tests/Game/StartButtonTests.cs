@@ -96,7 +96,7 @@ public sealed class StartButtonTests
     {
         using var f = new GameSceneFixture();
         f.Open();
-        var button = f.View.startPanelObject!.GetComponentsInChildren<Button>().Single();
+        var button = f.View.startPanelObject!.GetComponentInChildren<GameStartButtonView>()!.GameObject.GetComponent<Button>()!;
         Assert.True(button.IsActiveAndEnabled);
 
         f.Click(button);
