@@ -16,6 +16,10 @@ public sealed partial class BoidsParentModel
         private static readonly List<int> NoIndices = [];
         private readonly Dictionary<(int X, int Y, int Z), List<int>> grid = new();
         private readonly Dictionary<int, (int X, int Y, int Z)> gridTable = new();
+
+        // Each index's list as of the rebuild it was put in, so a look-up after the same rebuild needs no cell hashing.
+        private readonly Dictionary<int, (List<int> List, int Rebuild)> listOfIndex = new();
+        private int rebuild;
         private readonly Stack<List<int>> spareLists = new();
         private readonly List<(int X, int Y, int Z)> emptyCells = new();
 
@@ -39,6 +43,7 @@ public sealed partial class BoidsParentModel
         public void UpdateNeighborGrid(IReadOnlyDictionary<int, Rigidbody> registry)
         {
             ArgumentNullException.ThrowIfNull(registry);
+            rebuild++;
             foreach (var list in grid.Values) list.Clear();
             if (registry is Dictionary<int, Rigidbody> concrete)
                 foreach (var (index, body) in concrete) Put(index, body);
@@ -56,8 +61,11 @@ public sealed partial class BoidsParentModel
         }
 
         /// <summary>The indices, in registry order, of the cell where <paramref name="index"/> was last put; empty for an index never put.</summary>
-        public IReadOnlyList<int> GetIndexListFromGrid(int index) =>
-            gridTable.TryGetValue(index, out var cell) && grid.TryGetValue(cell, out var list) ? list : NoIndices;
+        public IReadOnlyList<int> GetIndexListFromGrid(int index)
+        {
+            if (listOfIndex.TryGetValue(index, out var entry) && entry.Rebuild == rebuild) return entry.List;
+            return gridTable.TryGetValue(index, out var cell) && grid.TryGetValue(cell, out var list) ? list : NoIndices;
+        }
 
         private void Put(int index, Rigidbody body)
         {
@@ -69,6 +77,7 @@ public sealed partial class BoidsParentModel
             }
             list.Add(index);
             gridTable[index] = cell;
+            listOfIndex[index] = (list, rebuild);
         }
     }
 }

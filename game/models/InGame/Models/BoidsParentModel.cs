@@ -15,6 +15,7 @@ public sealed partial class BoidsParentModel : ModelBase
 {
     private readonly Dictionary<int, Rigidbody> boidsRigidbody = new();
     private readonly Dictionary<Rigidbody, int> indexOfBody = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Rigidbody> bodyOfIndex = [];
     private readonly BoidsGrid boidsGrid;
     private readonly Queue<(Vector3 Point1, Vector3 Point2, Quaternion Rotation)> bornWaitingLine = new();
     private readonly Subject<BoidsGrid> onUpdatedNeighbor = new();
@@ -64,8 +65,12 @@ public sealed partial class BoidsParentModel : ModelBase
         totalIndex++;
         boidsRigidbody[totalIndex] = rigidbody;
         indexOfBody[rigidbody] = totalIndex;
+        bodyOfIndex.Add(rigidbody);
         return totalIndex;
     }
+
+    /// <summary>The body registered under <paramref name="index"/>, or null; the same as a look-up in <see cref="BoidsRigidbody"/>, without hashing.</summary>
+    public Rigidbody? GetRigidbody(int index) => index >= 1 && index <= bodyOfIndex.Count ? bodyOfIndex[index - 1] : null;
 
     public void EnqueueBornWaitingLine((Vector3 Point1, Vector3 Point2, Quaternion Rotation) request) => bornWaitingLine.Enqueue(request);
 

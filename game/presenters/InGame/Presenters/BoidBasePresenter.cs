@@ -75,12 +75,11 @@ public class BoidBasePresenter : Behaviour
         neighborBoids.Clear();
         var own = boidBaseModel.Index;
         var candidates = grid.GetIndexListFromGrid(own);
-        var registry = flock.BoidsRigidbody;
         var most = master.MaxDetectNeighborBoids;
         for (var i = 0; i < candidates.Count; i++)
         {
             var index = candidates[i];
-            if (index == own || !registry.TryGetValue(index, out var body)) continue;
+            if (index == own || flock.GetRigidbody(index) is not { } body) continue;
             neighborBoids.Add(body);
             if (neighborBoids.Count >= most) break;
         }
