@@ -13,15 +13,19 @@ public sealed partial class BoidsParentModel
     /// </summary>
     public sealed class BoidsGrid
     {
+        // Indices from 0 up to this keep their entry in an array, the rest in a dictionary.
+        private const int MaxSlotIndex = 1 << 20;
+
         private static readonly List<int> NoIndices = [];
         private readonly Dictionary<(int X, int Y, int Z), List<int>> grid = new();
         private readonly Dictionary<int, (int X, int Y, int Z)> gridTable = new();
-
-        // Each index's list as of the rebuild it was put in, so a look-up after the same rebuild needs no cell hashing.
-        private readonly Dictionary<int, (List<int> List, int Rebuild)> listOfIndex = new();
-        private int rebuild;
         private readonly Stack<List<int>> spareLists = new();
         private readonly List<(int X, int Y, int Z)> emptyCells = new();
+
+        // What each index was given at the rebuild it was last put in: its cell's list and its body's position then.
+        private Slot[] slots = [];
+        private readonly Dictionary<int, Slot> farSlots = new();
+        private int rebuild;
 
         public BoidsGrid(float edgeLength)
         {
@@ -46,9 +50,9 @@ public sealed partial class BoidsParentModel
             rebuild++;
             foreach (var list in grid.Values) list.Clear();
             if (registry is Dictionary<int, Rigidbody> concrete)
-                foreach (var (index, body) in concrete) Put(index, body);
+                foreach (var (index, body) in concrete) Put(index, body.Position);
             else
-                foreach (var (index, body) in registry) Put(index, body);
+                foreach (var (index, body) in registry) Put(index, body.Position);
 
             foreach (var (cell, list) in grid)
                 if (list.Count == 0) emptyCells.Add(cell);
@@ -63,13 +67,31 @@ public sealed partial class BoidsParentModel
         /// <summary>The indices, in registry order, of the cell where <paramref name="index"/> was last put; empty for an index never put.</summary>
         public IReadOnlyList<int> GetIndexListFromGrid(int index)
         {
-            if (listOfIndex.TryGetValue(index, out var entry) && entry.Rebuild == rebuild) return entry.List;
+            if (TryGetSlot(index, out var slot)) return slot.List;
             return gridTable.TryGetValue(index, out var cell) && grid.TryGetValue(cell, out var list) ? list : NoIndices;
         }
 
-        private void Put(int index, Rigidbody body)
+        /// <summary>
+        /// The position <paramref name="index"/>'s body had at the latest rebuild, read from one array rather than from the
+        /// body; false when the index was not put in the latest rebuild.
+        /// </summary>
+        public bool TryGetPosition(int index, out Vector3 position)
         {
-            var cell = CellOf(body.Position);
+            var found = TryGetSlot(index, out var slot);
+            position = slot.Position;
+            return found;
+        }
+
+        private bool TryGetSlot(int index, out Slot slot)
+        {
+            if ((uint)index < (uint)slots.Length) slot = slots[index];
+            else if (!farSlots.TryGetValue(index, out slot)) return false;
+            return slot.Rebuild == rebuild && slot.List is not null;
+        }
+
+        private void Put(int index, Vector3 position)
+        {
+            var cell = CellOf(position);
             if (!grid.TryGetValue(cell, out var list))
             {
                 list = spareLists.Count > 0 ? spareLists.Pop() : new List<int>();
@@ -77,7 +99,15 @@ public sealed partial class BoidsParentModel
             }
             list.Add(index);
             gridTable[index] = cell;
-            listOfIndex[index] = (list, rebuild);
+            var slot = new Slot(list, rebuild, position);
+            if (index >= 0 && index < MaxSlotIndex)
+            {
+                if (index >= slots.Length) Array.Resize(ref slots, Math.Max(index + 1, Math.Min(MaxSlotIndex, slots.Length * 2)));
+                slots[index] = slot;
+            }
+            else farSlots[index] = slot;
         }
+
+        private readonly record struct Slot(List<int> List, int Rebuild, Vector3 Position);
     }
 }

@@ -25,6 +25,7 @@ public class BoidBasePresenter : Behaviour
     [SerializeField] public BoidsMasterData? boidsMasterData;
 
     private readonly List<Rigidbody> neighborBoids = [];
+    private readonly List<int> neighborIndices = [];
     private BoidsParentModel? boidsParentModel;
     private BoidsDestPointParentModel? boidsDestPointParentModel;
     private BoidBaseModel? boidBaseModel;
@@ -73,6 +74,7 @@ public class BoidBasePresenter : Behaviour
         if (master is null || rigidBody is null || boidBaseModel is null) return;
 
         neighborBoids.Clear();
+        neighborIndices.Clear();
         var own = boidBaseModel.Index;
         var candidates = grid.GetIndexListFromGrid(own);
         var most = master.MaxDetectNeighborBoids;
@@ -81,10 +83,12 @@ public class BoidBasePresenter : Behaviour
             var index = candidates[i];
             if (index == own || flock.GetRigidbody(index) is not { } body) continue;
             neighborBoids.Add(body);
+            neighborIndices.Add(index);
             if (neighborBoids.Count >= most) break;
         }
 
-        var position = rigidBody.Position;
+        // Positions as the grid took them: nothing moves a body while the flock steers inside the grid's publication.
+        var position = grid.TryGetPosition(own, out var put) ? put : rigidBody.Position;
         cohesion = alignment = separation = Vector3.Zero;
         var count = neighborBoids.Count;
         if (count > 0)
@@ -96,7 +100,7 @@ public class BoidBasePresenter : Behaviour
             for (var i = 0; i < count; i++)
             {
                 var body = neighborBoids[i];
-                var other = body.Position;
+                var other = grid.TryGetPosition(neighborIndices[i], out var at) ? at : body.Position;
                 positions += other;
                 velocities += body.Velocity;
                 var offset = position - other;
