@@ -26,6 +26,7 @@ Directory.CreateDirectory(outDir);
 
 var white = new Rgb(1, 1, 1);
 var black = new Rgb(0, 0, 0);
+var ink = new Rgb(0.16, 0.2, 0.3);
 var sprites = new List<Sprite>
 {
     // Sliceable panels and buttons touch the canvas edges so slices meet their rectangle exactly.
@@ -72,8 +73,16 @@ var sprites = new List<Sprite>
             Sdf.Circle(p, new V(88, 40), 7)))),
     new("balloon", 128, 112, [0, 0, 0, 0],
         p => Fill(white, Shapes.Balloon(p))),
+    new("balloon_burst", 128, 112, [0, 0, 0, 0],
+        p => Fill(white, Shapes.BurstBalloon(p))),
+    // A long pill for bars filled from the left: a horizontal fill crops it and keeps its left end round.
+    new("progress_bar", 512, 40, [0, 0, 0, 0],
+        p => Fill(white, Sdf.RoundBox(p, new V(256, 20), new V(256, 20), 20))),
+    new("progress_marker", 64, 64, [0, 0, 0, 0],
+        p => Fill(white, Sdf.Polygon(p, [new(14, 16), new(50, 16), new(32, 48)]) - 5)),
+    // The tutorial finger keeps a dark rim of its own so that it reads on a pale track.
     new("hand_pointer", 128, 128, [0, 0, 0, 0],
-        p => Fill(white, Shapes.Hand(p))),
+        p => Over(Fill(ink, Shapes.Hand(p) - 4), Fill(white, Shapes.Hand(p)))),
     new("glow_radial", 128, 128, [0, 0, 0, 0],
         p => Shapes.Glow(p, new V(64, 64), 64)),
     new("gradient_horizontal", 256, 4, [0, 0, 0, 0],
@@ -247,6 +256,22 @@ static class Shapes
     {
         double body = Sdf.RoundBox(p, new V(64, 44), new V(62, 40), 26);
         double tail = Sdf.Polygon(p, [new(48, 78), new(80, 78), new(64, 104)]) - 3;
+        return Sdf.SmoothUnion(body, tail, 6);
+    }
+
+    // A shout balloon with a jagged rim and the same tail, for counts of a larger size class.
+    public static double BurstBalloon(V p)
+    {
+        const int spikes = 14;
+        var v = new V[spikes * 2];
+        for (int i = 0; i < v.Length; i++)
+        {
+            double a = -Math.PI / 2 + i * Math.PI / spikes;
+            double k = i % 2 == 0 ? 1 : 0.82;
+            v[i] = new V(64, 44) + new V(Math.Cos(a) * 60 * k, Math.Sin(a) * 40 * k);
+        }
+        double body = Sdf.Polygon(p, v) - 2;
+        double tail = Sdf.Polygon(p, [new(48, 76), new(80, 76), new(64, 104)]) - 3;
         return Sdf.SmoothUnion(body, tail, 6);
     }
 

@@ -2,18 +2,24 @@ using Engine;
 
 namespace Zenvire.Desktop;
 
-/// <summary>The game scene opened from an empty scene, waiting at its start, after a cleared stage or after a lost one.</summary>
+/// <summary>The game scene opened from an empty scene, waiting at its start, after a cleared stage or after a lost one, or with a crowd through the first gate.</summary>
+/// <summary>The game scene opened from an empty scene, waiting at its start, after a cleared stage, after a lost one, or at the goal's reward roulette.</summary>
 public static class GameSceneSampleScene
 {
     public const string ReadyAddress = "Samples/GameScene";
     public const string GoalAddress = "Samples/GameSceneGoal";
     public const string GameOverAddress = "Samples/GameSceneGameOver";
+    public const string CrowdAddress = "Samples/GameSceneCrowd";
+    public const string RouletteAddress = "Samples/GameSceneRoulette";
 
     public static void BuildReady(Scene scene) => Build(GameSceneSample.Preset.Ready);
 
     public static void BuildGoal(Scene scene) => Build(GameSceneSample.Preset.Goal);
 
     public static void BuildGameOver(Scene scene) => Build(GameSceneSample.Preset.GameOver);
+
+    public static void BuildCrowd(Scene scene) => Build(GameSceneSample.Preset.Crowd);
+    public static void BuildRoulette(Scene scene) => Build(GameSceneSample.Preset.Roulette);
 
     private static void Build(GameSceneSample.Preset preset) =>
         new GameObject("GameSceneSample").AddComponent<GameSceneSample>().Shows = preset;

@@ -46,6 +46,8 @@ public static class SampleScenes
         [GameSceneSampleScene.ReadyAddress] = GameSceneSampleScene.BuildReady,
         [GameSceneSampleScene.GoalAddress] = GameSceneSampleScene.BuildGoal,
         [GameSceneSampleScene.GameOverAddress] = GameSceneSampleScene.BuildGameOver,
+        [GameSceneSampleScene.CrowdAddress] = GameSceneSampleScene.BuildCrowd,
+        [GameSceneSampleScene.RouletteAddress] = GameSceneSampleScene.BuildRoulette,
     };
 
     public static void RegisterAll(EngineHost host)

@@ -263,22 +263,28 @@ public sealed class Animator : Behaviour
 
     private void TestTransitions()
     {
+        // Indexed loops: a foreach over the read-only lists would box an enumerator for every animator every frame.
         var current = _current!;
-        foreach (var t in _controller!.AnyStateTransitions)
+        var any = _controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination == current.State && !t.CanTransitionToSelf) continue;
             if (Satisfied(t, current)) { Begin(t); return; }
         }
-        foreach (var t in current.State.Transitions)
-            if (Satisfied(t, current)) { Begin(t); return; }
+        var own = current.State.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (Satisfied(own[i], current)) { Begin(own[i]); return; }
     }
 
     private bool Satisfied(AnimatorStateTransition t, Playing from)
     {
         if (t.Conditions.Count == 0 && !t.HasExitTime) return false;
         if (t.HasExitTime && RawNormalized(from) < t.ExitTime) return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (!_parameters.TryGetValue(c.Parameter, out var p)) return false;
             var ok = c.Mode switch
             {

@@ -16,23 +16,23 @@ public sealed class ParticleSystem : Behaviour
 
     private Particle[] _particles = new Particle[64];
     private int _count;
-    private int _maxParticles = 1000;
+    [SerializeField] private int _maxParticles = 1000;
     private float _time;
     private float _emitCarry;
     private bool _started;
 
-    public float Duration { get; set; } = 5f;
-    public bool Loop { get; set; } = true;
-    public bool PlayOnAwake { get; set; } = true;
-    public ParticleRange StartLifetime { get; set; } = 5f;
-    public ParticleRange StartSpeed { get; set; } = 5f;
-    public ParticleRange StartSize { get; set; } = 1f;
-    public Color StartColor { get; set; } = Color.White;
+    [field: SerializeField] public float Duration { get; set; } = 5f;
+    [field: SerializeField] public bool Loop { get; set; } = true;
+    [field: SerializeField] public bool PlayOnAwake { get; set; } = true;
+    [field: SerializeField] public ParticleRange StartLifetime { get; set; } = 5f;
+    [field: SerializeField] public ParticleRange StartSpeed { get; set; } = 5f;
+    [field: SerializeField] public ParticleRange StartSize { get; set; } = 1f;
+    [field: SerializeField] public Color StartColor { get; set; } = Color.White;
 
     /// <summary>When set, each particle's start colour is picked between <see cref="StartColor"/> and this.</summary>
-    public Color? StartColorMax { get; set; }
-    public float GravityModifier { get; set; }
-    public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
+    [field: SerializeField] public Color? StartColorMax { get; set; }
+    [field: SerializeField] public float GravityModifier { get; set; }
+    [field: SerializeField] public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
 
     /// <summary>Live particles never exceed this; emission beyond it is dropped.</summary>
     public int MaxParticles
@@ -46,18 +46,18 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <summary>Particles per second while emitting.</summary>
-    public float RateOverTime { get; set; } = 10f;
-    public List<ParticleBurst> Bursts { get; } = new();
-    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
-    public float ShapeRadius { get; set; } = 1f;
+    [field: SerializeField] public float RateOverTime { get; set; } = 10f;
+    [field: SerializeField] public List<ParticleBurst> Bursts { get; private set; } = new();
+    [field: SerializeField] public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+    [field: SerializeField] public float ShapeRadius { get; set; } = 1f;
 
     /// <summary>Cone half-angle in degrees.</summary>
-    public float ShapeAngle { get; set; } = 25f;
-    public ParticleCurve SizeOverLifetime { get; set; } = ParticleCurve.Constant;
-    public ParticleGradient ColorOverLifetime { get; set; } = ParticleGradient.Constant;
+    [field: SerializeField] public float ShapeAngle { get; set; } = 25f;
+    [field: SerializeField] public ParticleCurve SizeOverLifetime { get; set; } = ParticleCurve.Constant;
+    [field: SerializeField] public ParticleGradient ColorOverLifetime { get; set; } = ParticleGradient.Constant;
 
     /// <summary>Drawn unlit and blended; its main texture shapes each quad (a soft dot when none). Null uses a shared white material.</summary>
-    public Material? Material { get; set; }
+    [field: SerializeField] public Material? Material { get; set; }
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping cycle has ended and its last particle died.</summary>
     public bool IsPlaying { get; private set; }

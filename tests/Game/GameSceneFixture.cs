@@ -32,14 +32,14 @@ public sealed class GameSceneFixture : IDisposable
     private readonly List<string> events = new();
     private readonly CompositeDisposable subscriptions = new();
 
-    public GameSceneFixture()
+    public GameSceneFixture(bool debugBuild = true)
     {
         ModelLocator.Reset();
         StageSceneData.ResetStageOrder();
         // The language service keeps the device plugin it finds when it is made.
         Zenvire.Localize.LocalizePlugins.Language = DeviceLocale;
         Zenvire.Localize.LocalizePlugins.Locale = DeviceLocale;
-        Ads = new GFAdsFixture();
+        Ads = new GFAdsFixture(debugBuild);
         NativePlugins.Application = App;
         NativePlugins.Device = new FakeDevice { OSVersion = "14" };
         PlayStorePlugins.ReviewManager = new DesktopStoreReviewManager(Ads.Recorder);

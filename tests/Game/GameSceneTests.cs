@@ -1,6 +1,7 @@
 using System.IO;
 using System.Linq;
 using App.Data;
+using App.InGame.Data;
 using App.InGame.Models;
 using App.Models;
 using App.Presenters.Game;
@@ -39,6 +40,16 @@ public sealed class GameSceneTests
         Assert.False(f.View.nextButton!.GameObject.ActiveSelf);
         Assert.False(f.View.retryButton!.GameObject.ActiveSelf);
         Assert.True(f.View.startPanelObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheGameSceneRegistersThePlanetJourneyOverTheShippedBorderMaster()
+    {
+        using var f = new GameSceneFixture();
+        f.Open();
+        var planet = ModelLocator.Get<PlanetModel>()!;
+        Assert.Equal(PlanetType.Earth, planet.GetPlanet(0));
+        Assert.Equal(new System.Numerics.BigInteger(10_000), planet.GetPlanetBorder(0));
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace App.Data;
 /// <summary>Generated constants of the game's data.</summary>
 public static class Constants
 {
-    /// <summary>Every address of the asset catalogue (508) with its short name.</summary>
+    /// <summary>Every address of the asset catalogue (535) with its short name.</summary>
     public static class AAS
     {
         /// <summary>Address to name, in ordinal order of the address.</summary>
@@ -18,7 +18,7 @@ public static class Constants
 
         private static ReadOnlyDictionary<string, string> Build()
         {
-            var map = new Dictionary<string, string>(508, StringComparer.Ordinal);
+            var map = new Dictionary<string, string>(535, StringComparer.Ordinal);
             map.Add(Addresses.AppSettings, Names.AppSettings);
             map.Add(Addresses.AudioAudioMaster, Names.AudioAudioMaster);
             map.Add(Addresses.AudioAudioMixerMixer, Names.AudioAudioMixerMixer);
@@ -57,6 +57,7 @@ public static class Constants
             map.Add(Addresses.DataLandscapeMasterData, Names.DataLandscapeMasterData);
             map.Add(Addresses.DataPlanetBorderMasterData, Names.DataPlanetBorderMasterData);
             map.Add(Addresses.DataPlanetMasterData, Names.DataPlanetMasterData);
+            map.Add(Addresses.DataRewardMasterData, Names.DataRewardMasterData);
             map.Add(Addresses.DataSkyColorMasterData, Names.DataSkyColorMasterData);
             map.Add(Addresses.DialogAgreementDialog, Names.DialogAgreementDialog);
             map.Add(Addresses.DialogAppQuitDialog, Names.DialogAppQuitDialog);
@@ -234,6 +235,7 @@ public static class Constants
             map.Add(Addresses.S097, Names.S097);
             map.Add(Addresses.S098, Names.S098);
             map.Add(Addresses.S099, Names.S099);
+            map.Add(Addresses.S100, Names.S100);
             map.Add(Addresses.S201, Names.S201);
             map.Add(Addresses.S202, Names.S202);
             map.Add(Addresses.S203, Names.S203);
@@ -310,7 +312,29 @@ public static class Constants
             map.Add(Addresses.SpritesPlanetPlanetNamek, Names.SpritesPlanetPlanetNamek);
             map.Add(Addresses.SpritesPlanetVolcano, Names.SpritesPlanetVolcano);
             map.Add(Addresses.SpritesPlanetWaterWorld, Names.SpritesPlanetWaterWorld);
+            map.Add(Addresses.SpritesRouletteDial0, Names.SpritesRouletteDial0);
+            map.Add(Addresses.SpritesRouletteDial1, Names.SpritesRouletteDial1);
+            map.Add(Addresses.SpritesRouletteDial2, Names.SpritesRouletteDial2);
+            map.Add(Addresses.SpritesRouletteDial3, Names.SpritesRouletteDial3);
+            map.Add(Addresses.SpritesRouletteLight00, Names.SpritesRouletteLight00);
+            map.Add(Addresses.SpritesRouletteLight01, Names.SpritesRouletteLight01);
+            map.Add(Addresses.SpritesRouletteLight02, Names.SpritesRouletteLight02);
+            map.Add(Addresses.SpritesRouletteLight03, Names.SpritesRouletteLight03);
+            map.Add(Addresses.SpritesRouletteLight10, Names.SpritesRouletteLight10);
+            map.Add(Addresses.SpritesRouletteLight11, Names.SpritesRouletteLight11);
+            map.Add(Addresses.SpritesRouletteLight12, Names.SpritesRouletteLight12);
+            map.Add(Addresses.SpritesRouletteLight13, Names.SpritesRouletteLight13);
+            map.Add(Addresses.SpritesRouletteLight20, Names.SpritesRouletteLight20);
+            map.Add(Addresses.SpritesRouletteLight21, Names.SpritesRouletteLight21);
+            map.Add(Addresses.SpritesRouletteLight22, Names.SpritesRouletteLight22);
+            map.Add(Addresses.SpritesRouletteLight23, Names.SpritesRouletteLight23);
+            map.Add(Addresses.SpritesRouletteLight30, Names.SpritesRouletteLight30);
+            map.Add(Addresses.SpritesRouletteLight31, Names.SpritesRouletteLight31);
+            map.Add(Addresses.SpritesRouletteLight32, Names.SpritesRouletteLight32);
+            map.Add(Addresses.SpritesRouletteLight33, Names.SpritesRouletteLight33);
+            map.Add(Addresses.SpritesRouletteNeedle, Names.SpritesRouletteNeedle);
             map.Add(Addresses.SpritesUIBalloon, Names.SpritesUIBalloon);
+            map.Add(Addresses.SpritesUIBalloonBurst, Names.SpritesUIBalloonBurst);
             map.Add(Addresses.SpritesUIButtonPill, Names.SpritesUIButtonPill);
             map.Add(Addresses.SpritesUICircle, Names.SpritesUICircle);
             map.Add(Addresses.SpritesUIGlowRadial, Names.SpritesUIGlowRadial);
@@ -328,6 +352,8 @@ public static class Constants
             map.Add(Addresses.SpritesUIPanelOutline, Names.SpritesUIPanelOutline);
             map.Add(Addresses.SpritesUIPanelRounded, Names.SpritesUIPanelRounded);
             map.Add(Addresses.SpritesUIPanelShadow, Names.SpritesUIPanelShadow);
+            map.Add(Addresses.SpritesUIProgressBar, Names.SpritesUIProgressBar);
+            map.Add(Addresses.SpritesUIProgressMarker, Names.SpritesUIProgressMarker);
             map.Add(Addresses.SpritesUIRing, Names.SpritesUIRing);
             map.Add(Addresses.SpritesUIStar, Names.SpritesUIStar);
             map.Add(Addresses.SpritesUIStarOutline, Names.SpritesUIStarOutline);
@@ -433,6 +459,7 @@ public static class Constants
             map.Add(Addresses.StageDataS097, Names.StageDataS097);
             map.Add(Addresses.StageDataS098, Names.StageDataS098);
             map.Add(Addresses.StageDataS099, Names.StageDataS099);
+            map.Add(Addresses.StageDataS100, Names.StageDataS100);
             map.Add(Addresses.StageDataS201, Names.StageDataS201);
             map.Add(Addresses.StageDataS202, Names.StageDataS202);
             map.Add(Addresses.StageDataS203, Names.StageDataS203);
@@ -571,6 +598,7 @@ public static class Constants
             public const string DataLandscapeMasterData = "Data/LandscapeMasterData";
             public const string DataPlanetBorderMasterData = "Data/PlanetBorderMasterData";
             public const string DataPlanetMasterData = "Data/PlanetMasterData";
+            public const string DataRewardMasterData = "Data/RewardMasterData";
             public const string DataSkyColorMasterData = "Data/SkyColorMasterData";
             public const string DialogAgreementDialog = "Dialog/AgreementDialog";
             public const string DialogAppQuitDialog = "Dialog/AppQuitDialog";
@@ -748,6 +776,7 @@ public static class Constants
             public const string S097 = "S_097";
             public const string S098 = "S_098";
             public const string S099 = "S_099";
+            public const string S100 = "S_100";
             public const string S201 = "S_201";
             public const string S202 = "S_202";
             public const string S203 = "S_203";
@@ -824,7 +853,29 @@ public static class Constants
             public const string SpritesPlanetPlanetNamek = "Sprites/Planet/PlanetNamek";
             public const string SpritesPlanetVolcano = "Sprites/Planet/Volcano";
             public const string SpritesPlanetWaterWorld = "Sprites/Planet/WaterWorld";
+            public const string SpritesRouletteDial0 = "Sprites/Roulette/dial_0";
+            public const string SpritesRouletteDial1 = "Sprites/Roulette/dial_1";
+            public const string SpritesRouletteDial2 = "Sprites/Roulette/dial_2";
+            public const string SpritesRouletteDial3 = "Sprites/Roulette/dial_3";
+            public const string SpritesRouletteLight00 = "Sprites/Roulette/light_0_0";
+            public const string SpritesRouletteLight01 = "Sprites/Roulette/light_0_1";
+            public const string SpritesRouletteLight02 = "Sprites/Roulette/light_0_2";
+            public const string SpritesRouletteLight03 = "Sprites/Roulette/light_0_3";
+            public const string SpritesRouletteLight10 = "Sprites/Roulette/light_1_0";
+            public const string SpritesRouletteLight11 = "Sprites/Roulette/light_1_1";
+            public const string SpritesRouletteLight12 = "Sprites/Roulette/light_1_2";
+            public const string SpritesRouletteLight13 = "Sprites/Roulette/light_1_3";
+            public const string SpritesRouletteLight20 = "Sprites/Roulette/light_2_0";
+            public const string SpritesRouletteLight21 = "Sprites/Roulette/light_2_1";
+            public const string SpritesRouletteLight22 = "Sprites/Roulette/light_2_2";
+            public const string SpritesRouletteLight23 = "Sprites/Roulette/light_2_3";
+            public const string SpritesRouletteLight30 = "Sprites/Roulette/light_3_0";
+            public const string SpritesRouletteLight31 = "Sprites/Roulette/light_3_1";
+            public const string SpritesRouletteLight32 = "Sprites/Roulette/light_3_2";
+            public const string SpritesRouletteLight33 = "Sprites/Roulette/light_3_3";
+            public const string SpritesRouletteNeedle = "Sprites/Roulette/needle";
             public const string SpritesUIBalloon = "Sprites/UI/balloon";
+            public const string SpritesUIBalloonBurst = "Sprites/UI/balloon_burst";
             public const string SpritesUIButtonPill = "Sprites/UI/button_pill";
             public const string SpritesUICircle = "Sprites/UI/circle";
             public const string SpritesUIGlowRadial = "Sprites/UI/glow_radial";
@@ -842,6 +893,8 @@ public static class Constants
             public const string SpritesUIPanelOutline = "Sprites/UI/panel_outline";
             public const string SpritesUIPanelRounded = "Sprites/UI/panel_rounded";
             public const string SpritesUIPanelShadow = "Sprites/UI/panel_shadow";
+            public const string SpritesUIProgressBar = "Sprites/UI/progress_bar";
+            public const string SpritesUIProgressMarker = "Sprites/UI/progress_marker";
             public const string SpritesUIRing = "Sprites/UI/ring";
             public const string SpritesUIStar = "Sprites/UI/star";
             public const string SpritesUIStarOutline = "Sprites/UI/star_outline";
@@ -947,6 +1000,7 @@ public static class Constants
             public const string StageDataS097 = "StageData/S_097";
             public const string StageDataS098 = "StageData/S_098";
             public const string StageDataS099 = "StageData/S_099";
+            public const string StageDataS100 = "StageData/S_100";
             public const string StageDataS201 = "StageData/S_201";
             public const string StageDataS202 = "StageData/S_202";
             public const string StageDataS203 = "StageData/S_203";
@@ -1084,6 +1138,7 @@ public static class Constants
             public const string DataLandscapeMasterData = "LandscapeMasterData";
             public const string DataPlanetBorderMasterData = "PlanetBorderMasterData";
             public const string DataPlanetMasterData = "PlanetMasterData";
+            public const string DataRewardMasterData = "RewardMasterData";
             public const string DataSkyColorMasterData = "SkyColorMasterData";
             public const string DialogAgreementDialog = "AgreementDialog";
             public const string DialogAppQuitDialog = "AppQuitDialog";
@@ -1261,6 +1316,7 @@ public static class Constants
             public const string S097 = "S_097";
             public const string S098 = "S_098";
             public const string S099 = "S_099";
+            public const string S100 = "S_100";
             public const string S201 = "S_201";
             public const string S202 = "S_202";
             public const string S203 = "S_203";
@@ -1337,7 +1393,29 @@ public static class Constants
             public const string SpritesPlanetPlanetNamek = "PlanetNamek";
             public const string SpritesPlanetVolcano = "Volcano";
             public const string SpritesPlanetWaterWorld = "WaterWorld";
+            public const string SpritesRouletteDial0 = "dial_0";
+            public const string SpritesRouletteDial1 = "dial_1";
+            public const string SpritesRouletteDial2 = "dial_2";
+            public const string SpritesRouletteDial3 = "dial_3";
+            public const string SpritesRouletteLight00 = "light_0_0";
+            public const string SpritesRouletteLight01 = "light_0_1";
+            public const string SpritesRouletteLight02 = "light_0_2";
+            public const string SpritesRouletteLight03 = "light_0_3";
+            public const string SpritesRouletteLight10 = "light_1_0";
+            public const string SpritesRouletteLight11 = "light_1_1";
+            public const string SpritesRouletteLight12 = "light_1_2";
+            public const string SpritesRouletteLight13 = "light_1_3";
+            public const string SpritesRouletteLight20 = "light_2_0";
+            public const string SpritesRouletteLight21 = "light_2_1";
+            public const string SpritesRouletteLight22 = "light_2_2";
+            public const string SpritesRouletteLight23 = "light_2_3";
+            public const string SpritesRouletteLight30 = "light_3_0";
+            public const string SpritesRouletteLight31 = "light_3_1";
+            public const string SpritesRouletteLight32 = "light_3_2";
+            public const string SpritesRouletteLight33 = "light_3_3";
+            public const string SpritesRouletteNeedle = "needle";
             public const string SpritesUIBalloon = "balloon";
+            public const string SpritesUIBalloonBurst = "balloon_burst";
             public const string SpritesUIButtonPill = "button_pill";
             public const string SpritesUICircle = "circle";
             public const string SpritesUIGlowRadial = "glow_radial";
@@ -1355,6 +1433,8 @@ public static class Constants
             public const string SpritesUIPanelOutline = "panel_outline";
             public const string SpritesUIPanelRounded = "panel_rounded";
             public const string SpritesUIPanelShadow = "panel_shadow";
+            public const string SpritesUIProgressBar = "progress_bar";
+            public const string SpritesUIProgressMarker = "progress_marker";
             public const string SpritesUIRing = "ring";
             public const string SpritesUIStar = "star";
             public const string SpritesUIStarOutline = "star_outline";
@@ -1460,6 +1540,7 @@ public static class Constants
             public const string StageDataS097 = "S_097";
             public const string StageDataS098 = "S_098";
             public const string StageDataS099 = "S_099";
+            public const string StageDataS100 = "S_100";
             public const string StageDataS201 = "S_201";
             public const string StageDataS202 = "S_202";
             public const string StageDataS203 = "S_203";

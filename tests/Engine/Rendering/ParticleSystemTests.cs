@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Xunit;
+using Object = Engine.EngineObject;
 
 namespace Tests.Engine.Rendering;
 
@@ -28,6 +29,29 @@ public sealed class ParticleSystemTests
         var ps = Emitter(rate, lifetime, duration: 5);
         f.Frames(frames, 1f / 60f);
         Assert.InRange(ps.ParticleCount, expected - 1, expected + 1);
+    }
+
+    [Fact]
+    public void ACopyOfATemplateKeepsItsSettingsAndItsOwnBursts()
+    {
+        using var f = new EngineFixture();
+        var template = Emitter(rate: 0, lifetime: 0.4f, loop: false, duration: 0.5f);
+        template.PlayOnAwake = false;
+        template.Stop();
+        template.StartColor = new Color(1f, 0.8f, 0.2f);
+        template.MaxParticles = 12;
+        template.Bursts.Add(new ParticleBurst(0f, 8));
+
+        var copy = Object.Instantiate(template);
+        copy.Bursts.Add(new ParticleBurst(0.2f, 1));
+
+        Assert.Equal((false, false, 0.5f, 0f, 12), (copy.PlayOnAwake, copy.Loop, copy.Duration, copy.RateOverTime, copy.MaxParticles));
+        Assert.Equal(template.StartColor, copy.StartColor);
+        Assert.Single(template.Bursts);
+        copy.Play();
+        f.Tick(0.05f);
+        Assert.Equal(8, copy.ParticleCount);
+        Assert.Equal(0, template.ParticleCount);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using App.Views;
 using App.Views.Game;
 using Engine;
+using Engine.Cameras;
 using Engine.Rendering;
 using Engine.UI;
 using Zenvire.Localize;
@@ -37,6 +38,9 @@ public static class GameSceneBuilder
         camera.FarClipPlane = 150f;
         cameraObject.Transform.Position = new Vector3(0, 10, -11);
         cameraObject.Transform.LookAt(new Vector3(0, 0, 7));
+        // The stage's virtual cameras drive this camera; its blur is off until the goal.
+        cameraObject.AddComponent<CameraBrain>().DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 1.2f);
+        cameraObject.AddComponent<BlurVolume>().Weight = 0f;
         RenderSettings.Fog = true;
         RenderSettings.FogColor = Sky;
         RenderSettings.FogStartDistance = 35f;
@@ -82,6 +86,8 @@ public static class GameSceneBuilder
 
         HudBuilder.Build(ui.Transform, view);
         InitialBoostBuilder.Build(ui.Transform, view);
+        RewardRouletteBuilder.Build(ui.Transform, view);
+        ResultPanelBuilder.Build(ui.Transform, view);
 
         var presenter = new GameObject("GameScene").AddComponent<GameScenePresenter>();
         presenter.uiView = view;

@@ -44,6 +44,9 @@ public sealed class GameScenePresenter : SceneBase
     /// <summary>The game's fixed numbers; loaded from <see cref="InGameMasterData.Address"/> at wake when left unset.</summary>
     [SerializeField] public InGameMasterData? inGameMasterData;
 
+    /// <summary>The planet borders in travel order; read from <see cref="PlanetBorderMasterData.Address"/> at wake when left unset.</summary>
+    [SerializeField] public PlanetBorderMasterData? planetBorderMasterData;
+
     private PlayerModel? playerModel;
     private GameModel? gameModel;
     private CumulativePeopleModel? cumulativePeopleModel;
@@ -81,7 +84,10 @@ public sealed class GameScenePresenter : SceneBase
         ServiceLocator.Get<DebugService>()!.AddDebugMenu();
         cumulativePeopleModel = new CumulativePeopleModel();
         ModelLocator.Set(cumulativePeopleModel, true);
-        // The planet model and the avatar models join the registry here once the planets and avatars are built.
+        planetBorderMasterData ??= EngineHost.RequireCurrent().Assets.LoadNow<PlanetBorderMasterData>(PlanetBorderMasterData.Address)
+            ?? throw new InvalidOperationException($"No planet border master data is at '{PlanetBorderMasterData.Address}'.");
+        ModelLocator.Set(new PlanetModel(planetBorderMasterData), true);
+        // The avatar models join the registry here once the avatars are built.
         stageDataModel = new StageDataModel();
         ModelLocator.Set(stageDataModel, true);
 

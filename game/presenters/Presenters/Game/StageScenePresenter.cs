@@ -1,6 +1,7 @@
 using System.Threading.Tasks;
 using App.Data;
 using App.InGame.Models;
+using App.InGame.Views;
 using App.Models;
 using Engine;
 using Zenvire.View.Scenes;
@@ -14,6 +15,9 @@ namespace App.Presenters.Game;
 /// </summary>
 public sealed class StageScenePresenter : SceneBase
 {
+    /// <summary>The stage's leader, who plays his opening move on a newly reached planet.</summary>
+    [SerializeField] public LeaderView? leaderView;
+
     private StageModel? stageModel;
     private CumulativePeopleModel? cumulativePeopleModel;
 
@@ -47,7 +51,10 @@ public sealed class StageScenePresenter : SceneBase
         if (stageModel is { IsDisposed: false } && stageModel.GetStageState().CurrentValue == StageState.Initialized) Ready();
     }
 
-    /// <summary>Moves the stage to Ready unless it is there already; on a newly reached planet, clears the planet's news.</summary>
+    /// <summary>
+    /// Moves the stage to Ready unless it is there already; on a newly reached planet, clears the planet's news and has the
+    /// leader play his opening move.
+    /// </summary>
     public void Ready()
     {
         if (stageModel is null || stageModel.GetStageState().CurrentValue == StageState.Ready) return;
@@ -55,7 +62,7 @@ public sealed class StageScenePresenter : SceneBase
         if (StoredValues.GetInt(PreferenceId.IS_NEW_PLANET, 0) != 1) return;
         Preferences.SetInt(PreferenceId.IS_NEW_PLANET, 0);
         Preferences.Save();
-        // The leader's extra opening on a new planet starts here once the leader is part of the stage.
+        leaderView?.OnExtraOpening();
     }
 
     /// <summary>Starts the run.</summary>
