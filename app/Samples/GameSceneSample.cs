@@ -95,6 +95,8 @@ public sealed class GameSceneSample : Behaviour
         {
             ModelLocator.Get<PeopleModel>()?.UpdateNumOfPeople(39, new System.Numerics.Vector3(0, 0, 2));
             GameObject.FindWithTag("CalcPanel")?.GetComponentInParent<App.InGame.Views.CalcPanelView>()?.OnTriggerLeader();
+            // The cart stands still, so the picture holds while the soldiers take their places.
+            GameObject.FindFirstObjectByType<App.InGame.Modules.CustomDollyCart>()?.TryChangeSpeed(0f, true);
             global::Engine.Debug.Log("The crowd is through the first gate.");
             return;
         }
