@@ -8,12 +8,13 @@ namespace App.InGame.Presenters;
 
 /// <summary>
 /// Keeps a character dressed as the equipment says: what is equipped when it starts, then every addition, change of
-/// colour and removal. The subscriptions end with the presenter, so a character it left is no longer touched.
+/// colour and removal. The subscriptions end when the presenter is destroyed, also before its character, so a character it left is no longer touched.
 /// </summary>
 public abstract class CustomizedCharacterPresenter : Behaviour
 {
     [SerializeField] public CharacterCustomizeView? characterCustomizeView;
 
+    private readonly CompositeDisposable subscriptions = new();
     private PlayerCustomizeModel? playerCustomizeModel;
 
     public PlayerCustomizeModel? PlayerCustomizeModel => playerCustomizeModel;
@@ -24,8 +25,10 @@ public abstract class CustomizedCharacterPresenter : Behaviour
         if (playerCustomizeModel is not { } model || characterCustomizeView is not { } view) return;
         var equipment = model.EquipmentCustomAvatars;
         foreach (var (id, color) in equipment) view.AttachAvatarRequest(id, color);
-        equipment.ObserveAdd().Subscribe(e => view.AttachAvatarRequest(e.Key, e.Value)).AddTo(this);
-        equipment.ObserveReplace().Subscribe(e => view.AttachAvatarRequest(e.Key, e.NewValue)).AddTo(this);
-        equipment.ObserveRemove().Subscribe(view.RemoveAvatarRequest).AddTo(this);
+        equipment.ObserveAdd().Subscribe(e => view.AttachAvatarRequest(e.Key, e.Value)).AddTo(subscriptions);
+        equipment.ObserveReplace().Subscribe(e => view.AttachAvatarRequest(e.Key, e.NewValue)).AddTo(subscriptions);
+        equipment.ObserveRemove().Subscribe(view.RemoveAvatarRequest).AddTo(subscriptions);
     }
+
+    protected override void OnDestroy() => subscriptions.Dispose();
 }

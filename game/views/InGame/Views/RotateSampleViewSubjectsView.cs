@@ -8,7 +8,8 @@ namespace App.InGame.Views;
 
 /// <summary>
 /// Turns the preview character while a touch held on the preview moves: by the distance moved each frame, in degrees
-/// about its vertical axis, leftwards positive. The frame a touch lands only records where it is.
+/// about its vertical axis, leftwards positive. The frame a touch lands only records where it is, and a lifted touch
+/// forgets it, so lifting and landing elsewhere does not turn the character.
 /// </summary>
 public sealed class RotateSampleViewSubjectsView : Behaviour
 {
@@ -21,14 +22,15 @@ public sealed class RotateSampleViewSubjectsView : Behaviour
 
     protected override void Update()
     {
+        var phase = TouchModule.GetTouch();
         var touch = TouchModule.GetTouchPosition();
         var position = new Vector2(touch.X, touch.Y);
-        if (TouchModule.GetTouch() == TouchInfo.None || !IsTouchOnSubject(position))
+        if (phase is TouchInfo.None or TouchInfo.Ended or TouchInfo.Canceled || !IsTouchOnSubject(position))
         {
             beforeTouchPosition = Vector2.Zero;
             return;
         }
-        if (Vector2.DistanceSquared(beforeTouchPosition, Vector2.Zero) >= 1e-10f && subjectsTransform is not null)
+        if (phase != TouchInfo.Began && Vector2.DistanceSquared(beforeTouchPosition, Vector2.Zero) >= 1e-10f && subjectsTransform is not null)
         {
             var distance = Vector2.Distance(position, beforeTouchPosition);
             var sign = position.X < beforeTouchPosition.X ? 1f : -1f;
