@@ -91,6 +91,8 @@ public sealed class GameScenePresenter : SceneBase
             ?? throw new InvalidOperationException($"No planet border master data is at '{PlanetBorderMasterData.Address}'.");
         ModelLocator.Set(new PlanetModel(planetBorderMasterData), true);
         ModelLocator.Set(new PlayerCustomizeModel(), true);
+        ModelLocator.Set(new PlayerCustomizeUIModel(), true);
+        ModelLocator.Set(new EquipmentOtherTypeAvatarModel(), true);
         avatarMasterData ??= EngineHost.RequireCurrent().Assets.LoadNow<CharacterCustomAvatarMasterData>(CharacterCustomAvatarMasterData.Address);
         stageDataModel = new StageDataModel();
         ModelLocator.Set(stageDataModel, true);
