@@ -72,80 +72,80 @@ public static class AvatarTemplates
         switch (shape)
         {
             case Shape.Cap:
-                {
-                    var o = item.item = Side("Item");
-                    Part(o, PrimitiveType.Sphere, color, new(0, 0.3f, -0.01f), new(0.36f, 0.2f, 0.35f));
-                    Part(o, PrimitiveType.Cube, color, new(0, 0.31f, 0.2f), new(0.28f, 0.03f, 0.16f));
-                    Part(o, PrimitiveType.Sphere, White, new(0, 0.4f, 0f), new(0.06f));
-                    break;
-                }
+            {
+                var o = item.item = Side("Item");
+                Part(o, PrimitiveType.Sphere, color, new(0, 0.3f, -0.01f), new(0.36f, 0.2f, 0.35f));
+                Part(o, PrimitiveType.Cube, color, new(0, 0.31f, 0.2f), new(0.28f, 0.03f, 0.16f));
+                Part(o, PrimitiveType.Sphere, White, new(0, 0.4f, 0f), new(0.06f));
+                break;
+            }
             case Shape.Crown:
+            {
+                var o = item.item = Side("Item");
+                Part(o, PrimitiveType.Cylinder, color, new(0, 0.36f, 0), new(0.3f, 0.05f, 0.3f));
+                for (var i = 0; i < 5; i++)
                 {
-                    var o = item.item = Side("Item");
-                    Part(o, PrimitiveType.Cylinder, color, new(0, 0.36f, 0), new(0.3f, 0.05f, 0.3f));
-                    for (var i = 0; i < 5; i++)
-                    {
-                        var a = i * MathF.Tau / 5f;
-                        var spike = Part(o, PrimitiveType.Cube, color, new(MathF.Sin(a) * 0.12f, 0.44f, MathF.Cos(a) * 0.12f), new(0.05f, 0.1f, 0.05f));
-                        spike.Transform.LocalEulerAngles = new(0, a * 180f / MathF.PI + 45f, 0);
-                    }
-                    Part(o, PrimitiveType.Sphere, new(0.95f, 0.2f, 0.3f), new(0, 0.37f, 0.15f), new(0.06f));
-                    break;
+                    var a = i * MathF.Tau / 5f;
+                    var spike = Part(o, PrimitiveType.Cube, color, new(MathF.Sin(a) * 0.12f, 0.44f, MathF.Cos(a) * 0.12f), new(0.05f, 0.1f, 0.05f));
+                    spike.Transform.LocalEulerAngles = new(0, a * 180f / MathF.PI + 45f, 0);
                 }
+                Part(o, PrimitiveType.Sphere, new(0.95f, 0.2f, 0.3f), new(0, 0.37f, 0.15f), new(0.06f));
+                break;
+            }
             case Shape.Helmet:
-                {
-                    var o = item.item = Side("Item");
-                    Part(o, PrimitiveType.Sphere, color, new(0, 0.24f, -0.01f), new(0.4f, 0.32f, 0.38f));
-                    Part(o, PrimitiveType.Cube, Darker(color), new(0, 0.42f, -0.02f), new(0.05f, 0.1f, 0.3f));
-                    break;
-                }
+            {
+                var o = item.item = Side("Item");
+                Part(o, PrimitiveType.Sphere, color, new(0, 0.24f, -0.01f), new(0.4f, 0.32f, 0.38f));
+                Part(o, PrimitiveType.Cube, Darker(color), new(0, 0.42f, -0.02f), new(0.05f, 0.1f, 0.3f));
+                break;
+            }
             case Shape.Sunglasses:
-                {
-                    var o = item.item = Side("Item");
-                    Part(o, PrimitiveType.Cube, color, new(-0.075f, 0.19f, 0.165f), new(0.12f, 0.07f, 0.03f));
-                    Part(o, PrimitiveType.Cube, color, new(0.075f, 0.19f, 0.165f), new(0.12f, 0.07f, 0.03f));
-                    Part(o, PrimitiveType.Cube, Ink, new(0, 0.2f, 0.165f), new(0.34f, 0.015f, 0.02f));
-                    break;
-                }
+            {
+                var o = item.item = Side("Item");
+                Part(o, PrimitiveType.Cube, color, new(-0.075f, 0.19f, 0.165f), new(0.12f, 0.07f, 0.03f));
+                Part(o, PrimitiveType.Cube, color, new(0.075f, 0.19f, 0.165f), new(0.12f, 0.07f, 0.03f));
+                Part(o, PrimitiveType.Cube, Ink, new(0, 0.2f, 0.165f), new(0.34f, 0.015f, 0.02f));
+                break;
+            }
             case Shape.Mask:
-                {
-                    var o = item.item = Side("Item");
-                    Part(o, PrimitiveType.Cube, color, new(0, 0.09f, 0.155f), new(0.3f, 0.12f, 0.04f));
-                    Part(o, PrimitiveType.Cube, Darker(color), new(0, 0.09f, 0.178f), new(0.18f, 0.02f, 0.01f));
-                    break;
-                }
+            {
+                var o = item.item = Side("Item");
+                Part(o, PrimitiveType.Cube, color, new(0, 0.09f, 0.155f), new(0.3f, 0.12f, 0.04f));
+                Part(o, PrimitiveType.Cube, Darker(color), new(0, 0.09f, 0.178f), new(0.18f, 0.02f, 0.01f));
+                break;
+            }
             case Shape.Backpack:
-                {
-                    var o = item.item = Side("Item");
-                    Part(o, PrimitiveType.Cube, color, new(0, 0.15f, -0.16f), new(0.24f, 0.26f, 0.11f));
-                    Part(o, PrimitiveType.Cube, Darker(color), new(0, 0.09f, -0.22f), new(0.18f, 0.1f, 0.04f));
-                    break;
-                }
+            {
+                var o = item.item = Side("Item");
+                Part(o, PrimitiveType.Cube, color, new(0, 0.15f, -0.16f), new(0.24f, 0.26f, 0.11f));
+                Part(o, PrimitiveType.Cube, Darker(color), new(0, 0.09f, -0.22f), new(0.18f, 0.1f, 0.04f));
+                break;
+            }
             case Shape.Cape:
-                {
-                    var o = item.item = Side("Item");
-                    var cape = Part(o, PrimitiveType.Cube, color, new(0, 0.05f, -0.14f), new(0.34f, 0.5f, 0.025f));
-                    cape.Transform.LocalEulerAngles = new(-12f, 0, 0);
-                    Part(o, PrimitiveType.Cube, Gold, new(0, 0.29f, -0.12f), new(0.3f, 0.04f, 0.04f));
-                    break;
-                }
+            {
+                var o = item.item = Side("Item");
+                var cape = Part(o, PrimitiveType.Cube, color, new(0, 0.05f, -0.14f), new(0.34f, 0.5f, 0.025f));
+                cape.Transform.LocalEulerAngles = new(-12f, 0, 0);
+                Part(o, PrimitiveType.Cube, Gold, new(0, 0.29f, -0.12f), new(0.3f, 0.04f, 0.04f));
+                break;
+            }
             case Shape.Sword:
-                {
-                    var o = item.item = Side("Item");
-                    Part(o, PrimitiveType.Cube, new(0.45f, 0.3f, 0.2f), new(0, -0.32f, 0.03f), new(0.04f, 0.04f, 0.12f));
-                    Part(o, PrimitiveType.Cube, Gold, new(0, -0.32f, 0.1f), new(0.14f, 0.03f, 0.03f));
-                    Part(o, PrimitiveType.Cube, color, new(0, -0.32f, 0.3f), new(0.035f, 0.05f, 0.36f));
-                    break;
-                }
+            {
+                var o = item.item = Side("Item");
+                Part(o, PrimitiveType.Cube, new(0.45f, 0.3f, 0.2f), new(0, -0.32f, 0.03f), new(0.04f, 0.04f, 0.12f));
+                Part(o, PrimitiveType.Cube, Gold, new(0, -0.32f, 0.1f), new(0.14f, 0.03f, 0.03f));
+                Part(o, PrimitiveType.Cube, color, new(0, -0.32f, 0.3f), new(0.035f, 0.05f, 0.36f));
+                break;
+            }
             case Shape.Shield:
-                {
-                    var o = item.item = Side("Item");
-                    var face = Part(o, PrimitiveType.Cylinder, color, new(-0.08f, -0.2f, 0.02f), new(0.3f, 0.02f, 0.3f));
-                    face.Transform.LocalEulerAngles = new(0, 0, 90f);
-                    var boss = Part(o, PrimitiveType.Cylinder, White, new(-0.1f, -0.2f, 0.02f), new(0.1f, 0.01f, 0.1f));
-                    boss.Transform.LocalEulerAngles = new(0, 0, 90f);
-                    break;
-                }
+            {
+                var o = item.item = Side("Item");
+                var face = Part(o, PrimitiveType.Cylinder, color, new(-0.08f, -0.2f, 0.02f), new(0.3f, 0.02f, 0.3f));
+                face.Transform.LocalEulerAngles = new(0, 0, 90f);
+                var boss = Part(o, PrimitiveType.Cylinder, White, new(-0.1f, -0.2f, 0.02f), new(0.1f, 0.01f, 0.1f));
+                boss.Transform.LocalEulerAngles = new(0, 0, 90f);
+                break;
+            }
             case Shape.Gloves:
                 item.rightItem = Glove(Side("RightItem"), color);
                 item.leftItem = Glove(Side("LeftItem"), color);
@@ -155,13 +155,13 @@ public static class AvatarTemplates
                 item.leftItem = KneePad(Side("LeftItem"), color);
                 break;
             case Shape.Scarf:
-                {
-                    var o = item.item = Side("Item");
-                    Part(o, PrimitiveType.Cylinder, color, new(0, 0.01f, 0), new(0.3f, 0.04f, 0.24f));
-                    var tail = Part(o, PrimitiveType.Cube, color, new(0.07f, -0.08f, 0.13f), new(0.06f, 0.16f, 0.02f));
-                    tail.Transform.LocalEulerAngles = new(0, 0, 10f);
-                    break;
-                }
+            {
+                var o = item.item = Side("Item");
+                Part(o, PrimitiveType.Cylinder, color, new(0, 0.01f, 0), new(0.3f, 0.04f, 0.24f));
+                var tail = Part(o, PrimitiveType.Cube, color, new(0.07f, -0.08f, 0.13f), new(0.06f, 0.16f, 0.02f));
+                tail.Transform.LocalEulerAngles = new(0, 0, 10f);
+                break;
+            }
             case Shape.Boots:
                 item.rightItem = Boot(Side("RightItem"), color);
                 item.leftItem = Boot(Side("LeftItem"), color);
