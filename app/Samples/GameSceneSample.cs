@@ -35,7 +35,15 @@ public sealed class GameSceneSample : Behaviour
         Crowd,
 
         Roulette,
+
+        /// <summary>Playing, the leader wearing <see cref="AvatarPreset"/>, logging <see cref="AvatarRunLine"/> a moment into the run.</summary>
+        Avatar,
     }
+
+    /// <summary>The equipment the avatar preset stores before the game scene opens: the crown, sunglasses, a cape, the sword, the shield and boots.</summary>
+    public const string AvatarPreset = ".1:0.3:1.6:0.7:0.8:0.12:1";
+
+    public const string AvatarRunLine = "The leader runs wearing his avatars.";
 
     /// <summary>Logged once the stage waits for the start button.</summary>
     public const string ReadyLine = "The game scene's stage is ready to start.";
@@ -79,6 +87,7 @@ public sealed class GameSceneSample : Behaviour
         if (!atlases.IsInitalized) await atlases.InitializeAsync();
         await atlases.LoadAsync(DialogStyle.AtlasAddress, ct);
         var assets = EngineHost.RequireCurrent().Assets;
+        if (preset == Preset.Avatar) Preferences.SetString(PreferenceId.SELECTED_CUSTOM_AVATAR, AvatarPreset);
         StandardDialogTemplates.Register(assets);
         GameFrameworkDialogTemplates.Register(assets);
         ServiceLocator.Get<SceneService>()!.ReplaceSceneAsync(new GameSceneData(), ct);
@@ -98,6 +107,12 @@ public sealed class GameSceneSample : Behaviour
             // The cart stands still, so the picture holds while the soldiers take their places.
             GameObject.FindFirstObjectByType<App.InGame.Modules.CustomDollyCart>()?.TryChangeSpeed(0f, true);
             global::Engine.Debug.Log("The crowd is through the first gate.");
+            return;
+        }
+        if (preset == Preset.Avatar)
+        {
+            await EngineTask.Delay(TimeSpan.FromSeconds(0.5), cancellationToken: ct);
+            Engine.Debug.Log(AvatarRunLine);
             return;
         }
         if (preset == Preset.GameOver)

@@ -48,6 +48,7 @@ public static class SampleScenes
         [GameSceneSampleScene.GameOverAddress] = GameSceneSampleScene.BuildGameOver,
         [GameSceneSampleScene.CrowdAddress] = GameSceneSampleScene.BuildCrowd,
         [GameSceneSampleScene.RouletteAddress] = GameSceneSampleScene.BuildRoulette,
+        [GameSceneSampleScene.AvatarAddress] = GameSceneSampleScene.BuildAvatar,
     };
 
     public static void RegisterAll(EngineHost host)

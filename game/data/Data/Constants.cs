@@ -10,7 +10,7 @@ namespace App.Data;
 /// <summary>Generated constants of the game's data.</summary>
 public static class Constants
 {
-    /// <summary>Every address of the asset catalogue (535) with its short name.</summary>
+    /// <summary>Every address of the asset catalogue (575) with its short name.</summary>
     public static class AAS
     {
         /// <summary>Address to name, in ordinal order of the address.</summary>
@@ -18,7 +18,7 @@ public static class Constants
 
         private static ReadOnlyDictionary<string, string> Build()
         {
-            var map = new Dictionary<string, string>(535, StringComparer.Ordinal);
+            var map = new Dictionary<string, string>(575, StringComparer.Ordinal);
             map.Add(Addresses.AppSettings, Names.AppSettings);
             map.Add(Addresses.AudioAudioMaster, Names.AudioAudioMaster);
             map.Add(Addresses.AudioAudioMixerMixer, Names.AudioAudioMixerMixer);
@@ -53,6 +53,7 @@ public static class Constants
             map.Add(Addresses.AudioSESeUiWindowClose01Wav, Names.AudioSESeUiWindowClose01Wav);
             map.Add(Addresses.AudioSESeUiWindowOpen01Wav, Names.AudioSESeUiWindowOpen01Wav);
             map.Add(Addresses.Bootstrap, Names.Bootstrap);
+            map.Add(Addresses.DataCharacterCustomAvatarMasterData, Names.DataCharacterCustomAvatarMasterData);
             map.Add(Addresses.DataInGameMasterData, Names.DataInGameMasterData);
             map.Add(Addresses.DataLandscapeMasterData, Names.DataLandscapeMasterData);
             map.Add(Addresses.DataPlanetBorderMasterData, Names.DataPlanetBorderMasterData);
@@ -98,6 +99,45 @@ public static class Constants
             map.Add(Addresses.ZVCoreHouseAdsViewAtlasesAutoRegisteredGameListSpriteatlas, Names.ZVCoreHouseAdsViewAtlasesAutoRegisteredGameListSpriteatlas);
             map.Add(Addresses.ZVCoreLocalizeViewAtlasesAutoRegisteredLocaleSpriteatlas, Names.ZVCoreLocalizeViewAtlasesAutoRegisteredLocaleSpriteatlas);
             map.Add(Addresses.ZVCoreViewAtlasesAutoRegisteredDialogSpriteatlas, Names.ZVCoreViewAtlasesAutoRegisteredDialogSpriteatlas);
+            map.Add(Addresses.PrefabsAvatarBackpack0, Names.PrefabsAvatarBackpack0);
+            map.Add(Addresses.PrefabsAvatarBackpack1, Names.PrefabsAvatarBackpack1);
+            map.Add(Addresses.PrefabsAvatarBackpack2, Names.PrefabsAvatarBackpack2);
+            map.Add(Addresses.PrefabsAvatarBoots0, Names.PrefabsAvatarBoots0);
+            map.Add(Addresses.PrefabsAvatarBoots1, Names.PrefabsAvatarBoots1);
+            map.Add(Addresses.PrefabsAvatarBoots2, Names.PrefabsAvatarBoots2);
+            map.Add(Addresses.PrefabsAvatarCap0, Names.PrefabsAvatarCap0);
+            map.Add(Addresses.PrefabsAvatarCap1, Names.PrefabsAvatarCap1);
+            map.Add(Addresses.PrefabsAvatarCap2, Names.PrefabsAvatarCap2);
+            map.Add(Addresses.PrefabsAvatarCape0, Names.PrefabsAvatarCape0);
+            map.Add(Addresses.PrefabsAvatarCape1, Names.PrefabsAvatarCape1);
+            map.Add(Addresses.PrefabsAvatarCape2, Names.PrefabsAvatarCape2);
+            map.Add(Addresses.PrefabsAvatarCrown0, Names.PrefabsAvatarCrown0);
+            map.Add(Addresses.PrefabsAvatarCrown1, Names.PrefabsAvatarCrown1);
+            map.Add(Addresses.PrefabsAvatarCrown2, Names.PrefabsAvatarCrown2);
+            map.Add(Addresses.PrefabsAvatarGloves0, Names.PrefabsAvatarGloves0);
+            map.Add(Addresses.PrefabsAvatarGloves1, Names.PrefabsAvatarGloves1);
+            map.Add(Addresses.PrefabsAvatarGloves2, Names.PrefabsAvatarGloves2);
+            map.Add(Addresses.PrefabsAvatarHelmet0, Names.PrefabsAvatarHelmet0);
+            map.Add(Addresses.PrefabsAvatarHelmet1, Names.PrefabsAvatarHelmet1);
+            map.Add(Addresses.PrefabsAvatarHelmet2, Names.PrefabsAvatarHelmet2);
+            map.Add(Addresses.PrefabsAvatarKneePads0, Names.PrefabsAvatarKneePads0);
+            map.Add(Addresses.PrefabsAvatarKneePads1, Names.PrefabsAvatarKneePads1);
+            map.Add(Addresses.PrefabsAvatarKneePads2, Names.PrefabsAvatarKneePads2);
+            map.Add(Addresses.PrefabsAvatarMask0, Names.PrefabsAvatarMask0);
+            map.Add(Addresses.PrefabsAvatarMask1, Names.PrefabsAvatarMask1);
+            map.Add(Addresses.PrefabsAvatarMask2, Names.PrefabsAvatarMask2);
+            map.Add(Addresses.PrefabsAvatarScarf0, Names.PrefabsAvatarScarf0);
+            map.Add(Addresses.PrefabsAvatarScarf1, Names.PrefabsAvatarScarf1);
+            map.Add(Addresses.PrefabsAvatarScarf2, Names.PrefabsAvatarScarf2);
+            map.Add(Addresses.PrefabsAvatarShield0, Names.PrefabsAvatarShield0);
+            map.Add(Addresses.PrefabsAvatarShield1, Names.PrefabsAvatarShield1);
+            map.Add(Addresses.PrefabsAvatarShield2, Names.PrefabsAvatarShield2);
+            map.Add(Addresses.PrefabsAvatarSunglasses0, Names.PrefabsAvatarSunglasses0);
+            map.Add(Addresses.PrefabsAvatarSunglasses1, Names.PrefabsAvatarSunglasses1);
+            map.Add(Addresses.PrefabsAvatarSunglasses2, Names.PrefabsAvatarSunglasses2);
+            map.Add(Addresses.PrefabsAvatarSword0, Names.PrefabsAvatarSword0);
+            map.Add(Addresses.PrefabsAvatarSword1, Names.PrefabsAvatarSword1);
+            map.Add(Addresses.PrefabsAvatarSword2, Names.PrefabsAvatarSword2);
             map.Add(Addresses.PrefabsLandscapeCastle, Names.PrefabsLandscapeCastle);
             map.Add(Addresses.PrefabsLandscapeCity1, Names.PrefabsLandscapeCity1);
             map.Add(Addresses.PrefabsLandscapeCity2, Names.PrefabsLandscapeCity2);
@@ -594,6 +634,7 @@ public static class Constants
             public const string AudioSESeUiWindowClose01Wav = "Audio/SE/se_ui_window_close_01.wav";
             public const string AudioSESeUiWindowOpen01Wav = "Audio/SE/se_ui_window_open_01.wav";
             public const string Bootstrap = "Bootstrap";
+            public const string DataCharacterCustomAvatarMasterData = "Data/CharacterCustomAvatarMasterData";
             public const string DataInGameMasterData = "Data/InGameMasterData";
             public const string DataLandscapeMasterData = "Data/LandscapeMasterData";
             public const string DataPlanetBorderMasterData = "Data/PlanetBorderMasterData";
@@ -639,6 +680,45 @@ public static class Constants
             public const string ZVCoreHouseAdsViewAtlasesAutoRegisteredGameListSpriteatlas = "Packages/com.zenvire.house-ads.view/Runtime/Atlases/AutoRegistered/GameList.spriteatlas";
             public const string ZVCoreLocalizeViewAtlasesAutoRegisteredLocaleSpriteatlas = "Packages/com.zenvire.localize.view/Runtime/Atlases/AutoRegistered/Locale.spriteatlas";
             public const string ZVCoreViewAtlasesAutoRegisteredDialogSpriteatlas = "Packages/com.zenvire.view/Runtime/Atlases/AutoRegistered/Dialog.spriteatlas";
+            public const string PrefabsAvatarBackpack0 = "Prefabs/Avatar/Backpack_0";
+            public const string PrefabsAvatarBackpack1 = "Prefabs/Avatar/Backpack_1";
+            public const string PrefabsAvatarBackpack2 = "Prefabs/Avatar/Backpack_2";
+            public const string PrefabsAvatarBoots0 = "Prefabs/Avatar/Boots_0";
+            public const string PrefabsAvatarBoots1 = "Prefabs/Avatar/Boots_1";
+            public const string PrefabsAvatarBoots2 = "Prefabs/Avatar/Boots_2";
+            public const string PrefabsAvatarCap0 = "Prefabs/Avatar/Cap_0";
+            public const string PrefabsAvatarCap1 = "Prefabs/Avatar/Cap_1";
+            public const string PrefabsAvatarCap2 = "Prefabs/Avatar/Cap_2";
+            public const string PrefabsAvatarCape0 = "Prefabs/Avatar/Cape_0";
+            public const string PrefabsAvatarCape1 = "Prefabs/Avatar/Cape_1";
+            public const string PrefabsAvatarCape2 = "Prefabs/Avatar/Cape_2";
+            public const string PrefabsAvatarCrown0 = "Prefabs/Avatar/Crown_0";
+            public const string PrefabsAvatarCrown1 = "Prefabs/Avatar/Crown_1";
+            public const string PrefabsAvatarCrown2 = "Prefabs/Avatar/Crown_2";
+            public const string PrefabsAvatarGloves0 = "Prefabs/Avatar/Gloves_0";
+            public const string PrefabsAvatarGloves1 = "Prefabs/Avatar/Gloves_1";
+            public const string PrefabsAvatarGloves2 = "Prefabs/Avatar/Gloves_2";
+            public const string PrefabsAvatarHelmet0 = "Prefabs/Avatar/Helmet_0";
+            public const string PrefabsAvatarHelmet1 = "Prefabs/Avatar/Helmet_1";
+            public const string PrefabsAvatarHelmet2 = "Prefabs/Avatar/Helmet_2";
+            public const string PrefabsAvatarKneePads0 = "Prefabs/Avatar/KneePads_0";
+            public const string PrefabsAvatarKneePads1 = "Prefabs/Avatar/KneePads_1";
+            public const string PrefabsAvatarKneePads2 = "Prefabs/Avatar/KneePads_2";
+            public const string PrefabsAvatarMask0 = "Prefabs/Avatar/Mask_0";
+            public const string PrefabsAvatarMask1 = "Prefabs/Avatar/Mask_1";
+            public const string PrefabsAvatarMask2 = "Prefabs/Avatar/Mask_2";
+            public const string PrefabsAvatarScarf0 = "Prefabs/Avatar/Scarf_0";
+            public const string PrefabsAvatarScarf1 = "Prefabs/Avatar/Scarf_1";
+            public const string PrefabsAvatarScarf2 = "Prefabs/Avatar/Scarf_2";
+            public const string PrefabsAvatarShield0 = "Prefabs/Avatar/Shield_0";
+            public const string PrefabsAvatarShield1 = "Prefabs/Avatar/Shield_1";
+            public const string PrefabsAvatarShield2 = "Prefabs/Avatar/Shield_2";
+            public const string PrefabsAvatarSunglasses0 = "Prefabs/Avatar/Sunglasses_0";
+            public const string PrefabsAvatarSunglasses1 = "Prefabs/Avatar/Sunglasses_1";
+            public const string PrefabsAvatarSunglasses2 = "Prefabs/Avatar/Sunglasses_2";
+            public const string PrefabsAvatarSword0 = "Prefabs/Avatar/Sword_0";
+            public const string PrefabsAvatarSword1 = "Prefabs/Avatar/Sword_1";
+            public const string PrefabsAvatarSword2 = "Prefabs/Avatar/Sword_2";
             public const string PrefabsLandscapeCastle = "Prefabs/Landscape/Castle";
             public const string PrefabsLandscapeCity1 = "Prefabs/Landscape/City1";
             public const string PrefabsLandscapeCity2 = "Prefabs/Landscape/City2";
@@ -1134,6 +1214,7 @@ public static class Constants
             public const string AudioSESeUiWindowClose01Wav = "se_ui_window_close_01";
             public const string AudioSESeUiWindowOpen01Wav = "se_ui_window_open_01";
             public const string Bootstrap = "Bootstrap";
+            public const string DataCharacterCustomAvatarMasterData = "CharacterCustomAvatarMasterData";
             public const string DataInGameMasterData = "InGameMasterData";
             public const string DataLandscapeMasterData = "LandscapeMasterData";
             public const string DataPlanetBorderMasterData = "PlanetBorderMasterData";
@@ -1179,6 +1260,45 @@ public static class Constants
             public const string ZVCoreHouseAdsViewAtlasesAutoRegisteredGameListSpriteatlas = "GameList";
             public const string ZVCoreLocalizeViewAtlasesAutoRegisteredLocaleSpriteatlas = "Locale";
             public const string ZVCoreViewAtlasesAutoRegisteredDialogSpriteatlas = "Dialog";
+            public const string PrefabsAvatarBackpack0 = "Backpack_0";
+            public const string PrefabsAvatarBackpack1 = "Backpack_1";
+            public const string PrefabsAvatarBackpack2 = "Backpack_2";
+            public const string PrefabsAvatarBoots0 = "Boots_0";
+            public const string PrefabsAvatarBoots1 = "Boots_1";
+            public const string PrefabsAvatarBoots2 = "Boots_2";
+            public const string PrefabsAvatarCap0 = "Cap_0";
+            public const string PrefabsAvatarCap1 = "Cap_1";
+            public const string PrefabsAvatarCap2 = "Cap_2";
+            public const string PrefabsAvatarCape0 = "Cape_0";
+            public const string PrefabsAvatarCape1 = "Cape_1";
+            public const string PrefabsAvatarCape2 = "Cape_2";
+            public const string PrefabsAvatarCrown0 = "Crown_0";
+            public const string PrefabsAvatarCrown1 = "Crown_1";
+            public const string PrefabsAvatarCrown2 = "Crown_2";
+            public const string PrefabsAvatarGloves0 = "Gloves_0";
+            public const string PrefabsAvatarGloves1 = "Gloves_1";
+            public const string PrefabsAvatarGloves2 = "Gloves_2";
+            public const string PrefabsAvatarHelmet0 = "Helmet_0";
+            public const string PrefabsAvatarHelmet1 = "Helmet_1";
+            public const string PrefabsAvatarHelmet2 = "Helmet_2";
+            public const string PrefabsAvatarKneePads0 = "KneePads_0";
+            public const string PrefabsAvatarKneePads1 = "KneePads_1";
+            public const string PrefabsAvatarKneePads2 = "KneePads_2";
+            public const string PrefabsAvatarMask0 = "Mask_0";
+            public const string PrefabsAvatarMask1 = "Mask_1";
+            public const string PrefabsAvatarMask2 = "Mask_2";
+            public const string PrefabsAvatarScarf0 = "Scarf_0";
+            public const string PrefabsAvatarScarf1 = "Scarf_1";
+            public const string PrefabsAvatarScarf2 = "Scarf_2";
+            public const string PrefabsAvatarShield0 = "Shield_0";
+            public const string PrefabsAvatarShield1 = "Shield_1";
+            public const string PrefabsAvatarShield2 = "Shield_2";
+            public const string PrefabsAvatarSunglasses0 = "Sunglasses_0";
+            public const string PrefabsAvatarSunglasses1 = "Sunglasses_1";
+            public const string PrefabsAvatarSunglasses2 = "Sunglasses_2";
+            public const string PrefabsAvatarSword0 = "Sword_0";
+            public const string PrefabsAvatarSword1 = "Sword_1";
+            public const string PrefabsAvatarSword2 = "Sword_2";
             public const string PrefabsLandscapeCastle = "Castle";
             public const string PrefabsLandscapeCity1 = "City1";
             public const string PrefabsLandscapeCity2 = "City2";
