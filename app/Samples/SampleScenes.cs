@@ -47,6 +47,7 @@ public static class SampleScenes
         [GameSceneSampleScene.GameOverAddress] = GameSceneSampleScene.BuildGameOver,
         [GameSceneSampleScene.CrowdAddress] = GameSceneSampleScene.BuildCrowd,
         [GameSceneSampleScene.RouletteAddress] = GameSceneSampleScene.BuildRoulette,
+        [GameSceneSampleScene.GoalGameAddress] = GameSceneSampleScene.BuildGoalGame,
     };
 
     public static void RegisterAll(EngineHost host)

@@ -20,6 +20,9 @@ public static class GoalBuilder
 
     public static readonly Color Cloud = new(0.97f, 0.98f, 1f);
 
+    /// <summary>Where the wide goal camera keeps to from the leader: beside and a little below him, so the tower falls away under him.</summary>
+    public static readonly Vector3 WideFollowOffset = new(12f, -2f, -24f);
+
     /// <summary>Height of the cloud layer over the track's end.</summary>
     public const float CloudHeight = 34f;
 
@@ -78,7 +81,7 @@ public static class GoalBuilder
         var cameras = context.CameraView?.onGoalGameVCams;
         if (leader is null || cameras is not { Length: > 1 } || cameras[1] is not { } wide) return;
         wide.Follow = leader;
-        wide.FollowOffset = CameraRigBuilder.GoalWidePosition;
+        wide.FollowOffset = WideFollowOffset;
         if (leader.GameObject.GetComponent<LeaderView>() is { } leaderView) leaderView.goalVCam2 = wide;
     }
 

@@ -51,9 +51,10 @@ public static class GoalSceneryTemplates
     private static GameObject BuildRing(PlanetType planet, int index, Transform? parent)
     {
         var (body, mark) = SceneryTemplates.ColoursOf(planet);
+        // The land colour for the island, the globe's colour for its crown.
         var root = GameObject.Create($"GoalLandScape {planet} {index}", parent);
-        var ground = new Material($"{planet} island {index}") { Color = body };
-        var top = new Material($"{planet} island top {index}") { Color = mark };
+        var ground = new Material($"{planet} island {index}") { Color = mark };
+        var top = new Material($"{planet} island top {index}") { Color = body };
         var count = 6 + 2 * index;
         var radius = 9f + 7f * index;
         var size = 1f + 0.35f * index;
