@@ -49,6 +49,7 @@ public static class SampleScenes
         [GameSceneSampleScene.CrowdAddress] = GameSceneSampleScene.BuildCrowd,
         [GameSceneSampleScene.RouletteAddress] = GameSceneSampleScene.BuildRoulette,
         [GameSceneSampleScene.AvatarAddress] = GameSceneSampleScene.BuildAvatar,
+        [GameSceneSampleScene.GoalGameAddress] = GameSceneSampleScene.BuildGoalGame,
     };
 
     public static void RegisterAll(EngineHost host)
