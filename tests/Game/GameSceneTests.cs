@@ -209,6 +209,25 @@ public sealed class GameSceneTests
     }
 
     [Theory]
+    [InlineData("9999", PlanetType.Earth, 0, "9999")]
+    [InlineData("10000", PlanetType.Moon, 1, "0")]
+    public void NextMovesToTheNextPlanetOnceTheBankedPeopleReachTheBorderAndItsFirstStageBanksFromZero(
+        string banked, PlanetType planet, int border, string bankedAfter)
+    {
+        using var f = new GameSceneFixture();
+        Preferences.SetString(PreferenceId.CURRENT_CUMULATIVE_PEOPLE, banked);
+        f.Open();
+        f.Finish(completed: true);
+        f.Press(ButtonType.Next);
+        f.UntilReady();
+
+        Assert.Equal(planet, ModelLocator.Get<PlanetModel>()!.GetPlanet(0));
+        Assert.Equal(border, Preferences.GetInt(PreferenceId.CURRENT_PLANET_BORDER_NUMBER, 0));
+        Assert.Equal(bankedAfter, Preferences.GetString(PreferenceId.CURRENT_CUMULATIVE_PEOPLE, ""));
+        Assert.Equal(0, Preferences.GetInt(PreferenceId.IS_NEW_PLANET, 0));
+    }
+
+    [Theory]
     [InlineData(100, 21)]
     [InlineData(5, 6)]
     public void NextAfterTheLastReleasedStageLoopsBack(int stage, int next)
