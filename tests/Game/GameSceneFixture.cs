@@ -44,6 +44,9 @@ public sealed class GameSceneFixture : IDisposable
         NativePlugins.Device = new FakeDevice { OSVersion = "14" };
         PlayStorePlugins.ReviewManager = new DesktopStoreReviewManager(Ads.Recorder);
         global::App.Scenes.GameScenes.Register(Engine.Host.Assets);
+        // The scenery the stages and the goal place, as the program registers it.
+        global::App.InGame.Views.SceneryTemplates.Register(Engine.Host.Assets);
+        global::App.InGame.Views.GoalSceneryTemplates.Register(Engine.Host.Assets);
         ServiceLocator.Get<SceneService>()!.Initialize();
         var hub = ServiceLocator.Get<AnalyticsService>()!;
         hub.OnEventRequestedAsObservable().Subscribe(e => events.Add(e.Name)).AddTo(subscriptions);
