@@ -111,6 +111,9 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         {
             play.PlayStage();
             if (stage == baselineStage) (baseline, baselineManaged) = Memory();
+            if (stage % 10 != 0) continue;
+            using var self = Process.GetCurrentProcess();
+            output.WriteLine($"stage {stage}: {clock.Elapsed.TotalSeconds:F0} s, resident {self.WorkingSet64 / 1048576.0:F0} MiB, managed {GC.GetTotalMemory(false) / 1048576.0:F0} MiB");
         }
         var (end, endManaged) = Memory();
 
