@@ -32,7 +32,7 @@ public sealed class GameSceneFixture : IDisposable
     private readonly List<string> events = new();
     private readonly CompositeDisposable subscriptions = new();
 
-    public GameSceneFixture(bool debugBuild = true, string? dataDirectory = null)
+    public GameSceneFixture(bool debugBuild = true, string? dataDirectory = null, bool goalScenery = true)
     {
         ModelLocator.Reset();
         StageSceneData.ResetStageOrder();
@@ -46,7 +46,7 @@ public sealed class GameSceneFixture : IDisposable
         global::App.Scenes.GameScenes.Register(Engine.Host.Assets);
         // The scenery the stages and the goal place, as the program registers it.
         global::App.InGame.Views.SceneryTemplates.Register(Engine.Host.Assets);
-        global::App.InGame.Views.GoalSceneryTemplates.Register(Engine.Host.Assets);
+        if (goalScenery) global::App.InGame.Views.GoalSceneryTemplates.Register(Engine.Host.Assets);
         ServiceLocator.Get<SceneService>()!.Initialize();
         var hub = ServiceLocator.Get<AnalyticsService>()!;
         hub.OnEventRequestedAsObservable().Subscribe(e => events.Add(e.Name)).AddTo(subscriptions);

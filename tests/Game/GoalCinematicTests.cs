@@ -192,7 +192,7 @@ public sealed class GoalCinematicTests
     [Fact]
     public void ACinematicThatFailsIsReportedAndTheStageStillReachesGoalWithTheCrowdBanked()
     {
-        using var f = new GameSceneFixture();
+        using var f = new GameSceneFixture(goalScenery: false);
         // The goal's rising scenery is missing: placing it fails inside the cinematic.
         var goal = Open(f, scenery: false);
         f.Log.Expect<AssetLoadException>("Prefabs/GoalLandScape/Earth0");
