@@ -35,6 +35,9 @@ public sealed class GameSceneSample : Behaviour
         Crowd,
 
         Roulette,
+
+        /// <summary>A scripted finger taps Start and steers through the better gate of each row to the end of the track.</summary>
+        Run,
     }
 
     /// <summary>Logged once the stage waits for the start button.</summary>
@@ -83,6 +86,11 @@ public sealed class GameSceneSample : Behaviour
         GameFrameworkDialogTemplates.Register(assets);
         ServiceLocator.Get<SceneService>()!.ReplaceSceneAsync(new GameSceneData(), ct);
         await EngineTask.WaitUntil(() => ModelLocator.Get<StageModel>()?.GetStageState().CurrentValue == StageState.Ready, cancellationToken: ct);
+        if (preset == Preset.Run)
+        {
+            new GameObject("ScriptedSteering").AddComponent<ScriptedSteering>();
+            return;
+        }
         if (preset == Preset.Ready)
         {
             Engine.Debug.Log(ReadyLine);

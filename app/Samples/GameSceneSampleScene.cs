@@ -11,6 +11,7 @@ public static class GameSceneSampleScene
     public const string GameOverAddress = "Samples/GameSceneGameOver";
     public const string CrowdAddress = "Samples/GameSceneCrowd";
     public const string RouletteAddress = "Samples/GameSceneRoulette";
+    public const string RunAddress = "Samples/GameSceneRun";
 
     public static void BuildReady(Scene scene) => Build(GameSceneSample.Preset.Ready);
 
@@ -20,6 +21,8 @@ public static class GameSceneSampleScene
 
     public static void BuildCrowd(Scene scene) => Build(GameSceneSample.Preset.Crowd);
     public static void BuildRoulette(Scene scene) => Build(GameSceneSample.Preset.Roulette);
+
+    public static void BuildRun(Scene scene) => Build(GameSceneSample.Preset.Run);
 
     private static void Build(GameSceneSample.Preset preset) =>
         new GameObject("GameSceneSample").AddComponent<GameSceneSample>().Shows = preset;

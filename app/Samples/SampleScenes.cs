@@ -46,6 +46,7 @@ public static class SampleScenes
         [GameSceneSampleScene.GoalAddress] = GameSceneSampleScene.BuildGoal,
         [GameSceneSampleScene.GameOverAddress] = GameSceneSampleScene.BuildGameOver,
         [GameSceneSampleScene.CrowdAddress] = GameSceneSampleScene.BuildCrowd,
+        [GameSceneSampleScene.RunAddress] = GameSceneSampleScene.BuildRun,
         [GameSceneSampleScene.RouletteAddress] = GameSceneSampleScene.BuildRoulette,
     };
 
