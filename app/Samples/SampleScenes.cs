@@ -42,6 +42,7 @@ public static class SampleScenes
         [AdSampleScene.RewardedVideoAddress] = AdSampleScene.BuildRewardedVideo,
         [GFDebugPagesSampleScene.Address] = GFDebugPagesSampleScene.Build,
         [PlanetsSampleScene.Address] = PlanetsSampleScene.Build,
+        [BoidsSampleScene.Address] = BoidsSampleScene.Build,
         [GameSceneSampleScene.ReadyAddress] = GameSceneSampleScene.BuildReady,
         [GameSceneSampleScene.GoalAddress] = GameSceneSampleScene.BuildGoal,
         [GameSceneSampleScene.GameOverAddress] = GameSceneSampleScene.BuildGameOver,

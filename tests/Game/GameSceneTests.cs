@@ -209,6 +209,21 @@ public sealed class GameSceneTests
     }
 
     [Theory]
+    [InlineData("9999", 0)]
+    [InlineData("10000", 1)]
+    public void NextMovesOnToTheNextPlanetOnlyOnceTheBankedPeopleReachedItsBorder(string banked, int planet)
+    {
+        using var f = new GameSceneFixture();
+        Preferences.SetString(PreferenceId.CURRENT_CUMULATIVE_PEOPLE, banked);
+        f.Open();
+        f.Finish(completed: true);
+        f.Press(ButtonType.Next);
+        f.UntilReady();
+
+        Assert.Equal(planet, Preferences.GetInt(PreferenceId.CURRENT_PLANET, 0));
+    }
+
+    [Theory]
     [InlineData(100, 21)]
     [InlineData(5, 6)]
     public void NextAfterTheLastReleasedStageLoopsBack(int stage, int next)

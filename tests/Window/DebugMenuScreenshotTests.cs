@@ -35,7 +35,7 @@ public sealed class DebugMenuScreenshotTests
         await Task.Delay(500);
         // Each press is held over several frames: a press and release within one frame is not seen.
         Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", "700",
-            "mousedown", "3", "sleep", "0.05", "mouseup", "3", "sleep", "0.04", "mousedown", "3", "sleep", "0.05", "mouseup", "3");
+            "mousedown", "3", "sleep", "0.06", "mouseup", "3", "sleep", "0.1", "mousedown", "3", "sleep", "0.06", "mouseup", "3");
 
         var r = await run;
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");

@@ -41,18 +41,18 @@ public sealed class GFDebugPagesScreenshotTests
         Xdotool.Require();
         using var dir = new TempFolder();
         var png = dir.File(page + ".png");
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GFDebugPagesSampleScene.Address, "--development", "--frames", "480", "--screenshot", png, "--data-dir", dir.File("data")]));
+        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GFDebugPagesSampleScene.Address, "--development", "--frames", "600", "--screenshot", png, "--data-dir", dir.File("data")]));
 
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
         // The banner has loaded by then.
         await Task.Delay(2500);
         Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", "700",
-            "mousedown", "3", "sleep", "0.05", "mouseup", "3", "sleep", "0.04", "mousedown", "3", "sleep", "0.05", "mouseup", "3");
+            "mousedown", "3", "sleep", "0.06", "mouseup", "3", "sleep", "0.1", "mousedown", "3", "sleep", "0.06", "mouseup", "3");
         foreach (var click in clicks)
         {
-            await Task.Delay(800);
+            await Task.Delay(1200);
             var xy = click.Split(' ');
-            Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, xy[0], xy[1], "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+            Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, xy[0], xy[1], "mousedown", "1", "sleep", "0.15", "mouseup", "1");
         }
 
         var r = await run;

@@ -168,10 +168,10 @@ public sealed class GameScenePresenter : SceneBase
         await ReplaceStageAsync();
     }
 
-    /// <summary>After the tutorial, an interstitial or else a review request; then the offline check; then the next stage.</summary>
+    /// <summary>The next planet when the banked people reached its border; after the tutorial, an interstitial or else a review request; then the offline check; then the next stage.</summary>
     public async Task NextAsync()
     {
-        // The planet journey moves on here (the banked people against the border) once the planets are built.
+        if (cumulativePeopleModel is { } banked) ModelLocator.Get<PlanetModel>()?.TryUpdatePlanet(banked.CumulativePeople.CurrentValue);
         if (playerModel!.HasTutorialComplete())
         {
             var shown = await GFAdsService.ShowInterstitialAdIfPossible(NextPlacement, false);
