@@ -2,7 +2,7 @@ using Engine;
 
 namespace Zenvire.Desktop;
 
-/// <summary>What the application registers in the asset catalogue by code: every dialog template the dialog master names, the game's scenes and its scenery templates.</summary>
+/// <summary>What the application registers in the asset catalogue by code: every dialog template the dialog master names, the game's scenes and its scenery, goal and avatar templates.</summary>
 public static class AppAssets
 {
     public static void Register(AssetCatalogue assets)
@@ -15,5 +15,7 @@ public static class AppAssets
         Zenvire.GameFramework.GameFrameworkDialogTemplates.Register(assets);
         App.Scenes.GameScenes.Register(assets);
         App.InGame.Views.SceneryTemplates.Register(assets);
+        App.InGame.Views.AvatarTemplates.Register(assets);
+        App.InGame.Views.GoalSceneryTemplates.Register(assets);
     }
 }

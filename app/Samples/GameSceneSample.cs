@@ -38,13 +38,31 @@ public sealed class GameSceneSample : Behaviour
 
         /// <summary>A scripted finger taps Start and steers through the better gate of each row to the end of the track.</summary>
         Run,
+
+        /// <summary>Playing, the leader wearing <see cref="AvatarPreset"/>, logging <see cref="AvatarRunLine"/> a moment into the run.</summary>
+        Avatar,
+
+        /// <summary>The goal cinematic of a crowd of <see cref="TowerPeople"/> that reached the track's end.</summary>
+        GoalGame,
     }
+
+    /// <summary>The equipment the avatar preset stores before the game scene opens: the crown, sunglasses, a cape, the sword, the shield and boots.</summary>
+    public const string AvatarPreset = ".1:0.3:1.6:0.7:0.8:0.12:1";
+
+    public const string AvatarRunLine = "The leader runs wearing his avatars.";
 
     /// <summary>Logged once the stage waits for the start button.</summary>
     public const string ReadyLine = "The game scene's stage is ready to start.";
 
     public const string StarsShownLine = "The result panel shows its stars.";
     public const string PlanetBarShownLine = "The result panel shows the planet bar filled.";
+
+    /// <summary>Logged while the goal's first camera watches the tower go up, and when the wide camera shows it nearly up.</summary>
+    public const string TowerRisingLine = "The goal's tower is going up.";
+    public const string TowerUpLine = "The goal's tower is nearly up.";
+
+    /// <summary>The crowd the cinematic preset reaches the goal with.</summary>
+    public const int TowerPeople = 151;
 
     /// <summary>The crowd the roulette preset reaches the goal with.</summary>
     public const int RoulettePeople = 120;
@@ -82,6 +100,7 @@ public sealed class GameSceneSample : Behaviour
         if (!atlases.IsInitalized) await atlases.InitializeAsync();
         await atlases.LoadAsync(DialogStyle.AtlasAddress, ct);
         var assets = EngineHost.RequireCurrent().Assets;
+        if (preset == Preset.Avatar) Preferences.SetString(PreferenceId.SELECTED_CUSTOM_AVATAR, AvatarPreset);
         StandardDialogTemplates.Register(assets);
         GameFrameworkDialogTemplates.Register(assets);
         ServiceLocator.Get<SceneService>()!.ReplaceSceneAsync(new GameSceneData(), ct);
@@ -97,13 +116,26 @@ public sealed class GameSceneSample : Behaviour
             return;
         }
         var stage = ModelLocator.Get<StageModel>()!;
+        if (preset == Preset.GoalGame)
+        {
+            await PlayGoalGameAsync(stage, ct);
+            return;
+        }
         stage.SetStageState(StageState.Playing);
         await EngineTask.Yield(ct);
         if (preset == Preset.Crowd)
         {
             ModelLocator.Get<PeopleModel>()?.UpdateNumOfPeople(39, new System.Numerics.Vector3(0, 0, 2));
             GameObject.FindWithTag("CalcPanel")?.GetComponentInParent<App.InGame.Views.CalcPanelView>()?.OnTriggerLeader();
+            // The cart stands still, so the picture holds while the soldiers take their places.
+            GameObject.FindFirstObjectByType<App.InGame.Modules.CustomDollyCart>()?.TryChangeSpeed(0f, true);
             global::Engine.Debug.Log("The crowd is through the first gate.");
+            return;
+        }
+        if (preset == Preset.Avatar)
+        {
+            await EngineTask.Delay(TimeSpan.FromSeconds(0.5), cancellationToken: ct);
+            Engine.Debug.Log(AvatarRunLine);
             return;
         }
         if (preset == Preset.GameOver)
@@ -129,6 +161,28 @@ public sealed class GameSceneSample : Behaviour
         Engine.Debug.Log(StarsShownLine);
         await EngineTask.Delay(TimeSpan.FromSeconds(3.8), cancellationToken: ct);
         Engine.Debug.Log(PlanetBarShownLine);
+    }
+
+    /// <summary>
+    /// Grows the crowd to <see cref="TowerPeople"/> at the start line, puts the cart just short of the track's end and
+    /// starts the run, so that the cart's arrival starts the goal sequence; logs the tower's two lines on the way.
+    /// </summary>
+    private static async Task PlayGoalGameAsync(StageModel stage, CancellationToken ct)
+    {
+        var people = ModelLocator.Get<PeopleModel>()!;
+        var director = GameObject.FindFirstObjectByType<App.InGame.Presenters.GoalGameDirectorPresenter>()!;
+        var leader = director.leaderTransform!;
+        people.UpdateNumOfPeople(TowerPeople - people.CurrentNumOfPeople.CurrentValue, leader.Position);
+        await EngineTask.Delay(TimeSpan.FromSeconds(1.0), cancellationToken: ct);
+        var cart = leader.GetComponentInParent<App.InGame.Modules.CustomDollyCart>()!;
+        cart.SetCartPosition(cart.path[0]!.Length - 0.5f);
+        stage.SetStageState(StageState.Playing);
+        await EngineTask.WaitUntil(() => stage.GetStageState().CurrentValue == StageState.GoalGame, cancellationToken: ct);
+        var stacking = director.duration * (TowerPeople - 1);
+        await EngineTask.Delay(TimeSpan.FromSeconds(App.InGame.Presenters.GoalGameDirectorPresenter.RetireSeconds + stacking * 0.35f), cancellationToken: ct);
+        Engine.Debug.Log(TowerRisingLine);
+        await EngineTask.Delay(TimeSpan.FromSeconds(stacking * 0.55f), cancellationToken: ct);
+        Engine.Debug.Log(TowerUpLine);
     }
 
     /// <summary>

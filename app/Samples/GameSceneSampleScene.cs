@@ -2,8 +2,7 @@ using Engine;
 
 namespace Zenvire.Desktop;
 
-/// <summary>The game scene opened from an empty scene, waiting at its start, after a cleared stage or after a lost one, or with a crowd through the first gate.</summary>
-/// <summary>The game scene opened from an empty scene, waiting at its start, after a cleared stage, after a lost one, or at the goal's reward roulette.</summary>
+/// <summary>The game scene opened from an empty scene: waiting at its start, after a cleared stage, after a lost one, with a crowd through the first gate, at the goal's reward roulette, running with avatars on, or in the goal cinematic.</summary>
 public static class GameSceneSampleScene
 {
     public const string ReadyAddress = "Samples/GameScene";
@@ -12,6 +11,8 @@ public static class GameSceneSampleScene
     public const string CrowdAddress = "Samples/GameSceneCrowd";
     public const string RouletteAddress = "Samples/GameSceneRoulette";
     public const string RunAddress = "Samples/GameSceneRun";
+    public const string AvatarAddress = "Samples/GameSceneAvatar";
+    public const string GoalGameAddress = "Samples/GameSceneGoalGame";
 
     public static void BuildReady(Scene scene) => Build(GameSceneSample.Preset.Ready);
 
@@ -23,6 +24,8 @@ public static class GameSceneSampleScene
     public static void BuildRoulette(Scene scene) => Build(GameSceneSample.Preset.Roulette);
 
     public static void BuildRun(Scene scene) => Build(GameSceneSample.Preset.Run);
+    public static void BuildAvatar(Scene scene) => Build(GameSceneSample.Preset.Avatar);
+    public static void BuildGoalGame(Scene scene) => Build(GameSceneSample.Preset.GoalGame);
 
     private static void Build(GameSceneSample.Preset preset) =>
         new GameObject("GameSceneSample").AddComponent<GameSceneSample>().Shows = preset;

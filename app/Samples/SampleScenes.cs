@@ -49,6 +49,8 @@ public static class SampleScenes
         [GameSceneSampleScene.CrowdAddress] = GameSceneSampleScene.BuildCrowd,
         [GameSceneSampleScene.RunAddress] = GameSceneSampleScene.BuildRun,
         [GameSceneSampleScene.RouletteAddress] = GameSceneSampleScene.BuildRoulette,
+        [GameSceneSampleScene.AvatarAddress] = GameSceneSampleScene.BuildAvatar,
+        [GameSceneSampleScene.GoalGameAddress] = GameSceneSampleScene.BuildGoalGame,
     };
 
     public static void RegisterAll(EngineHost host)

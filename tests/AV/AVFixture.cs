@@ -17,10 +17,10 @@ public sealed class AVFixture : IDisposable
     public const string GameMasterAddress = "Test/AudioMaster";
     public const string GameMixerAddress = "Test/AudioMixer";
 
-    public AVFixture(bool debugBuild = true, int seCount = 3, Func<AudioMixer>? gameMixer = null, string? missingClip = null)
+    public AVFixture(bool debugBuild = true, int seCount = 3, Func<AudioMixer>? gameMixer = null, string? missingClip = null, string? dataDirectory = null)
     {
         AVNativePlugins.Reset();
-        Framework = new FrameworkFixture(debugBuild, RepoContent.Root);
+        Framework = new FrameworkFixture(debugBuild, RepoContent.Root, dataDirectory);
         Audio = AudioSystem.Install(Host);
         var assets = Host.Assets;
         assets.RegisterObject(GameMixerAddress, gameMixer ?? (() => MakeMixer("TestMixer")));

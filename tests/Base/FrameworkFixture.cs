@@ -10,12 +10,12 @@ namespace Tests.Base;
 /// <summary>A headless host with an empty service registry and a fresh default exception handler.</summary>
 public sealed class FrameworkFixture : IDisposable
 {
-    public FrameworkFixture(bool debugBuild = true, string? contentRoot = null)
+    public FrameworkFixture(bool debugBuild = true, string? contentRoot = null, string? dataDirectory = null)
     {
         ServiceLocator.Reset();
         NativePlugins.Reset();
         NotificationPlugins.Reset();
-        Engine = new EngineFixture(debugBuild, contentRoot);
+        Engine = new EngineFixture(debugBuild, contentRoot, dataDirectory);
         ZVException.IsHandlerAutoDisposed = true;
         ZVException.Handler = new DefaultZVExceptionHandler();
     }

@@ -5,14 +5,18 @@ using Engine;
 namespace Tests.Engine;
 
 /// <summary>
-/// A headless host on a fresh temporary data folder; dispose to tear it down. Its <see cref="Log"/> fails the test at
+/// A headless host on a fresh temporary data folder (or on a given one, which it leaves in place, as a restarted
+/// program finds it); dispose to tear it down. Its <see cref="Log"/> fails the test at
 /// dispose on any error or exception logged that the test did not declare with <c>Log.Expect</c>.
 /// </summary>
 public sealed class EngineFixture : IDisposable
 {
-    public EngineFixture(bool debugBuild = true, string? contentRoot = null)
+    private readonly bool ownsDataDirectory;
+
+    public EngineFixture(bool debugBuild = true, string? contentRoot = null, string? dataDirectory = null)
     {
-        DataDirectory = Directory.CreateTempSubdirectory("zenvire-tests-").FullName;
+        ownsDataDirectory = dataDirectory is null;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("zenvire-tests-").FullName;
         Log = new LogGuard();
         Host = new EngineHost(new EngineOptions
         {
@@ -39,7 +43,7 @@ public sealed class EngineFixture : IDisposable
         try { Host.Dispose(); }
         finally
         {
-            try { Directory.Delete(DataDirectory, recursive: true); }
+            try { if (ownsDataDirectory) Directory.Delete(DataDirectory, recursive: true); }
             catch (IOException) { }
             Log.Dispose();
         }

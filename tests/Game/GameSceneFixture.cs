@@ -24,7 +24,7 @@ namespace Tests.Game;
 
 /// <summary>
 /// The scene "Game" on the shipped content and the facades' stand-ins (ads, analytics with consent, review, the
-/// network forced online), with an empty model registry and no cached stage order. <see cref="Open"/> opens the game
+/// network forced online), with an empty model registry and no cached stage order, on a fresh data folder or a given one (a restart). <see cref="Open"/> opens the game
 /// scene and runs until its stage is Ready. Dispose it inside the test method.
 /// </summary>
 public sealed class GameSceneFixture : IDisposable
@@ -32,18 +32,21 @@ public sealed class GameSceneFixture : IDisposable
     private readonly List<string> events = new();
     private readonly CompositeDisposable subscriptions = new();
 
-    public GameSceneFixture(bool debugBuild = true)
+    public GameSceneFixture(bool debugBuild = true, string? dataDirectory = null)
     {
         ModelLocator.Reset();
         StageSceneData.ResetStageOrder();
         // The language service keeps the device plugin it finds when it is made.
         Zenvire.Localize.LocalizePlugins.Language = DeviceLocale;
         Zenvire.Localize.LocalizePlugins.Locale = DeviceLocale;
-        Ads = new GFAdsFixture(debugBuild);
+        Ads = new GFAdsFixture(debugBuild, dataDirectory);
         NativePlugins.Application = App;
         NativePlugins.Device = new FakeDevice { OSVersion = "14" };
         PlayStorePlugins.ReviewManager = new DesktopStoreReviewManager(Ads.Recorder);
         global::App.Scenes.GameScenes.Register(Engine.Host.Assets);
+        // The scenery the stages and the goal place, as the program registers it.
+        global::App.InGame.Views.SceneryTemplates.Register(Engine.Host.Assets);
+        global::App.InGame.Views.GoalSceneryTemplates.Register(Engine.Host.Assets);
         ServiceLocator.Get<SceneService>()!.Initialize();
         var hub = ServiceLocator.Get<AnalyticsService>()!;
         hub.OnEventRequestedAsObservable().Subscribe(e => events.Add(e.Name)).AddTo(subscriptions);

@@ -209,9 +209,10 @@ public sealed class GameSceneTests
     }
 
     [Theory]
-    [InlineData("9999", 0)]
-    [InlineData("10000", 1)]
-    public void NextMovesOnToTheNextPlanetOnlyOnceTheBankedPeopleReachedItsBorder(string banked, int planet)
+    [InlineData("9999", PlanetType.Earth, 0, "9999")]
+    [InlineData("10000", PlanetType.Moon, 1, "0")]
+    public void NextMovesToTheNextPlanetOnceTheBankedPeopleReachTheBorderAndItsFirstStageBanksFromZero(
+        string banked, PlanetType planet, int border, string bankedAfter)
     {
         using var f = new GameSceneFixture();
         Preferences.SetString(PreferenceId.CURRENT_CUMULATIVE_PEOPLE, banked);
@@ -220,7 +221,10 @@ public sealed class GameSceneTests
         f.Press(ButtonType.Next);
         f.UntilReady();
 
-        Assert.Equal(planet, Preferences.GetInt(PreferenceId.CURRENT_PLANET, 0));
+        Assert.Equal(planet, ModelLocator.Get<PlanetModel>()!.GetPlanet(0));
+        Assert.Equal(border, Preferences.GetInt(PreferenceId.CURRENT_PLANET_BORDER_NUMBER, 0));
+        Assert.Equal(bankedAfter, Preferences.GetString(PreferenceId.CURRENT_CUMULATIVE_PEOPLE, ""));
+        Assert.Equal(0, Preferences.GetInt(PreferenceId.IS_NEW_PLANET, 0));
     }
 
     [Theory]

@@ -1,13 +1,20 @@
+using System;
 using Engine;
 
 namespace Tests.Game;
 
 /// <summary>
-/// Drives the leader's drag headlessly over a host's scripted input: each call sets the first finger and runs one frame,
+/// Drives the leader's drag headlessly over a host's scripted input: each call sets the first finger and runs one frame (through the given tick, so a fixture's clock moves with it),
 /// so a test reads what that frame did.
 /// </summary>
-public sealed class SteeringInput(EngineHost host, ScriptedInputSource input, float dt = 1f / 60f)
+public sealed class SteeringInput(Action tick, ScriptedInputSource input)
 {
+    /// <summary>Steers over <paramref name="host"/>, one frame of <paramref name="dt"/> per call.</summary>
+    public SteeringInput(EngineHost host, ScriptedInputSource input, float dt = 1f / 60f)
+        : this(() => host.Tick(dt), input)
+    {
+    }
+
     /// <summary>Where the finger is, in screen pixels.</summary>
     public float X { get; private set; }
 
@@ -16,7 +23,7 @@ public sealed class SteeringInput(EngineHost host, ScriptedInputSource input, fl
     {
         X = x;
         input.Press(x, y);
-        host.Tick(dt);
+        tick();
         return this;
     }
 
@@ -25,7 +32,7 @@ public sealed class SteeringInput(EngineHost host, ScriptedInputSource input, fl
     {
         X += dx;
         input.Press(X, 400f);
-        host.Tick(dt);
+        tick();
         return this;
     }
 
@@ -34,7 +41,7 @@ public sealed class SteeringInput(EngineHost host, ScriptedInputSource input, fl
     {
         X += dx;
         input.MoveTo(X, 400f).Release();
-        host.Tick(dt);
+        tick();
         return this;
     }
 
@@ -42,7 +49,7 @@ public sealed class SteeringInput(EngineHost host, ScriptedInputSource input, fl
     public SteeringInput Idle(int frames = 1)
     {
         input.Release();
-        host.RunFrames(frames, dt);
+        for (var i = 0; i < frames; i++) tick();
         return this;
     }
 

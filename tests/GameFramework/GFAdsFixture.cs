@@ -27,9 +27,9 @@ public sealed class GFAdsFixture : IDisposable
 
     private readonly IClock previousClock;
 
-    public GFAdsFixture(bool debugBuild = true)
+    public GFAdsFixture(bool debugBuild = true, string? dataDirectory = null)
     {
-        Dialogs = new GameFrameworkDialogFixture(debugBuild: debugBuild);
+        Dialogs = new GameFrameworkDialogFixture(debugBuild: debugBuild, dataDirectory: dataDirectory);
         previousClock = Clock.Use(Time);
         Online = true;
         var consent = new ScriptedGDPRService();

@@ -20,9 +20,9 @@ namespace Tests.GameFramework;
 /// </summary>
 public sealed class GameFrameworkDialogFixture : IDisposable
 {
-    public GameFrameworkDialogFixture(LanguageType language = LanguageType.ENGLISH, bool debugBuild = true)
+    public GameFrameworkDialogFixture(LanguageType language = LanguageType.ENGLISH, bool debugBuild = true, string? dataDirectory = null)
     {
-        Dialogs = new DialogFixture(debugBuild);
+        Dialogs = new DialogFixture(debugBuild, dataDirectory);
         FirebaseRemoteConfigPlugins.Sdk = new DesktopFirebaseRemoteConfigSdk(new SdkCallRecorder()) { FetchDelay = TimeSpan.Zero };
         GameAnalyticsRemoteConfigPlugins.Sdk = new DesktopGameAnalyticsRemoteConfigSdk { ReadyDelay = TimeSpan.Zero };
         GameFrameworkDialogTemplates.Register(Dialogs.Host.Assets);

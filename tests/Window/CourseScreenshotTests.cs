@@ -12,9 +12,9 @@ namespace Tests.Window;
 /// <summary>The course in a real window: a crowd in formation behind the start, the passed row's other gate turned into a grey wall.</summary>
 public sealed class CourseScreenshotTests
 {
-    // Centres of the first row's two gates, and a band across the crowd, from the screen's centre (y up).
-    private static readonly Vector2 OpenGate = new(-65, 225);
-    private static readonly Vector2 WallGate = new(65, 225);
+    // Spots on the first row's two panels clear of their texts and of the count's balloon, from the screen's centre (y up).
+    private static readonly Vector2 OpenGate = new(-95, 265);
+    private static readonly Vector2 WallGate = new(90, 265);
 
     [SkippableTheory]
     [InlineData("en")]
@@ -27,18 +27,18 @@ public sealed class CourseScreenshotTests
         using (var running = ZenvireProcess.Start(["--scene", GameSceneSampleScene.CrowdAddress, "--development", "--language", language,
             "--screenshot", png, "--data-dir", dir.File("data")], "The crowd is through the first gate."))
         {
-            Thread.Sleep(1200);
+            Thread.Sleep(2000);
             Assert.Equal(0, running.Signal(15));
             Assert.DoesNotContain("[ERROR]", running.Error);
             Assert.DoesNotContain("[EXCEPTION]", running.Error);
         }
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
-        var open = ScreenshotPixels.FromCenter(image, OpenGate + new Vector2(-40, 0));
-        var wall = ScreenshotPixels.FromCenter(image, WallGate + new Vector2(40, 0));
+        var open = ScreenshotPixels.FromCenter(image, OpenGate);
+        var wall = ScreenshotPixels.FromCenter(image, WallGate);
         Assert.True(open.X - open.Z > 0.2f, $"the open gate keeps its red: got {open}");
         Assert.True(wall.X > 0.45f && wall.Z - wall.X < 0.2f && wall.X - wall.Z < 0.05f, $"the wall is grey, neither the red nor the blue of a gate: got {wall}");
-        var soldiers = Enumerable.Range(-20, 41).SelectMany(i => Enumerable.Range(0, 12).Select(j => new Vector2(i * 4, -300 - j * 10)))
+        var soldiers = Enumerable.Range(-20, 41).SelectMany(i => Enumerable.Range(0, 12).Select(j => new Vector2(i * 4, -150 - j * 10)))
             .Select(at => ScreenshotPixels.FromCenter(image, at)).Count(p => p.Z - p.X > 0.35f);
         Assert.True(soldiers > 10, $"soldiers in blue stand behind the start: {soldiers} blue pixels across the crowd");
     }

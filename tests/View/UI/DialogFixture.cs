@@ -17,9 +17,9 @@ namespace Tests.View.UI;
 /// </summary>
 public sealed class DialogFixture : IDisposable
 {
-    public DialogFixture(bool debugBuild = true)
+    public DialogFixture(bool debugBuild = true, string? dataDirectory = null)
     {
-        Audio = new AVFixture(debugBuild, seCount: 0);
+        Audio = new AVFixture(debugBuild, seCount: 0, dataDirectory: dataDirectory);
         Audio.Start(withGameLoader: false);
         Host.SetScreenSize(1080, 1920, 420f);
         StandardDialogTemplates.Register(Host.Assets);

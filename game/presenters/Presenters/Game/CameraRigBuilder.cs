@@ -57,6 +57,7 @@ public static class CameraRigBuilder
             VirtualCamera(holder.Transform, "GoalVCam2", GoalWidePosition, 21, leader ?? aim.Transform, false),
         ];
         holder.AddComponent<CameraPresenter>().cameraView = view;
+        context.CameraView = view;
         holder.SetActive(true);
 
         if (leader is not null && context.Path is { } track)

@@ -47,6 +47,9 @@ public sealed class GameScenePresenter : SceneBase
     /// <summary>The planet borders in travel order; read from <see cref="PlanetBorderMasterData.Address"/> at wake when left unset.</summary>
     [SerializeField] public PlanetBorderMasterData? planetBorderMasterData;
 
+    /// <summary>The avatar catalogue; loaded from <see cref="CharacterCustomAvatarMasterData.Address"/> at wake when left unset.</summary>
+    [SerializeField] public CharacterCustomAvatarMasterData? avatarMasterData;
+
     private PlayerModel? playerModel;
     private GameModel? gameModel;
     private CumulativePeopleModel? cumulativePeopleModel;
@@ -87,7 +90,10 @@ public sealed class GameScenePresenter : SceneBase
         planetBorderMasterData ??= EngineHost.RequireCurrent().Assets.LoadNow<PlanetBorderMasterData>(PlanetBorderMasterData.Address)
             ?? throw new InvalidOperationException($"No planet border master data is at '{PlanetBorderMasterData.Address}'.");
         ModelLocator.Set(new PlanetModel(planetBorderMasterData), true);
-        // The avatar models join the registry here once the avatars are built.
+        ModelLocator.Set(new PlayerCustomizeModel(), true);
+        ModelLocator.Set(new PlayerCustomizeUIModel(), true);
+        ModelLocator.Set(new EquipmentOtherTypeAvatarModel(), true);
+        avatarMasterData ??= EngineHost.RequireCurrent().Assets.LoadNow<CharacterCustomAvatarMasterData>(CharacterCustomAvatarMasterData.Address);
         stageDataModel = new StageDataModel();
         ModelLocator.Set(stageDataModel, true);
 

@@ -12,7 +12,7 @@ namespace App.Presenters.Game;
 
 /// <summary>
 /// Builds the leader on his cart along the track: the cart over the stage's path with its presenter, and under it the
-/// leader's body (a trigger capsule on a body that only moves sideways), his figure with its animator, the aim point of
+/// leader's body (a trigger capsule on a body that only moves sideways), his figure with its animator and the avatars he wears, the aim point of
 /// his goal move, his drag input and his presenter.
 /// </summary>
 public static class LeaderBuilder
@@ -50,6 +50,11 @@ public static class LeaderBuilder
         var animator = figure.GameObject.AddComponent<Animator>();
         animator.Controller = Controller();
 
+        var customize = figure.GameObject.AddComponent<CharacterCustomizeView>();
+        customize.BindBones(figure);
+        customize.avatarMasterData = AvatarMasterData();
+        figure.GameObject.AddComponent<PlayerCustomizePresenter>().characterCustomizeView = customize;
+
         var offset = GameObject.Create("Leader_Offset", leader.Transform);
         offset.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
 
@@ -77,6 +82,11 @@ public static class LeaderBuilder
     private static InGameMasterData? MasterData() =>
         GameObject.FindFirstObjectByType<GameScenePresenter>()?.inGameMasterData
         ?? EngineHost.RequireCurrent().Assets.LoadNow<InGameMasterData>(InGameMasterData.Address);
+
+    /// <summary>The game scene's avatar catalogue, or the shipped one when the stage is opened on its own.</summary>
+    private static CharacterCustomAvatarMasterData? AvatarMasterData() =>
+        GameObject.FindFirstObjectByType<GameScenePresenter>()?.avatarMasterData
+        ?? EngineHost.RequireCurrent().Assets.LoadNow<CharacterCustomAvatarMasterData>(CharacterCustomAvatarMasterData.Address);
 
     /// <summary>
     /// Idle until the run starts, then running; falling at a loss, cheering at the goal; the opening cheer once on a new

@@ -11,7 +11,7 @@ namespace App.Presenters.Game;
 
 /// <summary>
 /// Builds a stage sub-scene "S_{0:000}" over the stage data the game scene loaded before adding it: the track's path as
-/// long as the stage, then the course (road, gates, landscape, items), the leader, his crowd and the camera rig, and the
+/// long as the stage, then the course (road, gates, landscape, items), the leader, his crowd, the camera rig and the goal's scenery and cinematic, and the
 /// <see cref="StageScenePresenter"/>.
 /// </summary>
 public static class StageSceneBuilder
@@ -45,6 +45,7 @@ public static class StageSceneBuilder
         LeaderBuilder.Build(context);
         CrowdBuilder.Build(context);
         CameraRigBuilder.Build(context);
+        GoalBuilder.Build(context);
 
         new GameObject("Stage").AddComponent<StageScenePresenter>().leaderView = context.Leader?.GetComponent<LeaderView>();
     }

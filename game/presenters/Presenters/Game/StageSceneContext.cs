@@ -1,9 +1,10 @@
+using App.InGame.Views;
 using Engine;
 using Engine.Splines;
 
 namespace App.Presenters.Game;
 
-/// <summary>What the stage scene's builders hand on to each other, in build order: the course, the leader, the crowd, the camera rig.</summary>
+/// <summary>What the stage scene's builders hand on to each other, in build order: the course, the leader, the crowd, the camera rig, the goal.</summary>
 public sealed class StageSceneContext(Scene scene)
 {
     public Scene Scene { get; } = scene;
@@ -15,4 +16,7 @@ public sealed class StageSceneContext(Scene scene)
     public SplinePath? Path { get; set; }
 
     public GameObject? Leader { get; set; }
+
+    /// <summary>The camera rig's view, with the goal cameras.</summary>
+    public CameraView? CameraView { get; set; }
 }

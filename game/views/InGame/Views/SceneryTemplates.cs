@@ -150,7 +150,7 @@ public static class SceneryTemplates
     }
 
     /// <summary>A planet's body and marking colours, as its icon shows them.</summary>
-    private static (Color Body, Color Mark) ColoursOf(PlanetType type) => type switch
+    public static (Color Body, Color Mark) ColoursOf(PlanetType type) => type switch
     {
         PlanetType.Earth => (new(0.26f, 0.56f, 0.96f), new(0.36f, 0.80f, 0.40f)),
         PlanetType.Moon => (new(0.80f, 0.80f, 0.84f), new(0.62f, 0.62f, 0.68f)),
