@@ -36,6 +36,9 @@ public sealed class GameSceneSample : Behaviour
 
         Roulette,
 
+        /// <summary>A scripted finger taps Start and steers through the better gate of each row to the end of the track.</summary>
+        Run,
+
         /// <summary>Playing, the leader wearing <see cref="AvatarPreset"/>, logging <see cref="AvatarRunLine"/> a moment into the run.</summary>
         Avatar,
 
@@ -102,6 +105,11 @@ public sealed class GameSceneSample : Behaviour
         GameFrameworkDialogTemplates.Register(assets);
         ServiceLocator.Get<SceneService>()!.ReplaceSceneAsync(new GameSceneData(), ct);
         await EngineTask.WaitUntil(() => ModelLocator.Get<StageModel>()?.GetStageState().CurrentValue == StageState.Ready, cancellationToken: ct);
+        if (preset == Preset.Run)
+        {
+            new GameObject("ScriptedSteering").AddComponent<ScriptedSteering>();
+            return;
+        }
         if (preset == Preset.Ready)
         {
             Engine.Debug.Log(ReadyLine);

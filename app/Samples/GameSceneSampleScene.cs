@@ -10,6 +10,7 @@ public static class GameSceneSampleScene
     public const string GameOverAddress = "Samples/GameSceneGameOver";
     public const string CrowdAddress = "Samples/GameSceneCrowd";
     public const string RouletteAddress = "Samples/GameSceneRoulette";
+    public const string RunAddress = "Samples/GameSceneRun";
     public const string AvatarAddress = "Samples/GameSceneAvatar";
     public const string GoalGameAddress = "Samples/GameSceneGoalGame";
 
@@ -22,6 +23,7 @@ public static class GameSceneSampleScene
     public static void BuildCrowd(Scene scene) => Build(GameSceneSample.Preset.Crowd);
     public static void BuildRoulette(Scene scene) => Build(GameSceneSample.Preset.Roulette);
 
+    public static void BuildRun(Scene scene) => Build(GameSceneSample.Preset.Run);
     public static void BuildAvatar(Scene scene) => Build(GameSceneSample.Preset.Avatar);
     public static void BuildGoalGame(Scene scene) => Build(GameSceneSample.Preset.GoalGame);
 

@@ -47,6 +47,7 @@ public static class SampleScenes
         [GameSceneSampleScene.GoalAddress] = GameSceneSampleScene.BuildGoal,
         [GameSceneSampleScene.GameOverAddress] = GameSceneSampleScene.BuildGameOver,
         [GameSceneSampleScene.CrowdAddress] = GameSceneSampleScene.BuildCrowd,
+        [GameSceneSampleScene.RunAddress] = GameSceneSampleScene.BuildRun,
         [GameSceneSampleScene.RouletteAddress] = GameSceneSampleScene.BuildRoulette,
         [GameSceneSampleScene.AvatarAddress] = GameSceneSampleScene.BuildAvatar,
         [GameSceneSampleScene.GoalGameAddress] = GameSceneSampleScene.BuildGoalGame,
