@@ -143,7 +143,6 @@ public abstract class Dialog : DialogBase
 
     protected virtual async Task InternalShowAsync(CancellationToken ct)
     {
-        ThrowIfCanllationRequestedWithObserver(ct, OnShown);
         outSideScreenDisposable.Disposable = null;
         OnShown.OnNext(this);
         ServiceLocator.Get<AudioService>()?.PlayPackageCommonSE(ShowSE);
@@ -163,6 +162,10 @@ public abstract class Dialog : DialogBase
         hiddenTween = CreateBodyTween(HiddenTweenFactory);
         if (hiddenTween is not null) await hiddenTween.Play();
         ThrowIfCanllationRequestedWithObserver(ct, OnClosed);
+        // The close has finished: answer its waiters before a dialog that destroys itself cancels them.
+        hiddenTween = null;
+        foreach (var request in requests.ToArray())
+            if (request.WaitsForClosing) request.TrySetResult();
         if (!AutoDestroyOnClosed) SubscribeForOutSideScreen();
         Cleanup();
     }
@@ -212,8 +215,8 @@ public abstract class Dialog : DialogBase
         ct.ThrowIfCancellationRequested();
         if (AssetsLoader is not null && !IsAssetsLoaded)
         {
+            // Assets that loaded although the token was cancelled meanwhile are kept, to be given back on destroy.
             await AssetsLoader.LoadAssetsAsync(ct);
-            ct.ThrowIfCancellationRequested();
             IsAssetsLoaded = true;
             OnAssetsLoaded.OnNext(Unit.Default);
         }
