@@ -167,6 +167,26 @@ public sealed class DialogStackingTests
     }
 
     [Fact]
+    public void BackgroundStillFadingInFadesOutFromWhereItIsWhenTheLastDialogGoes()
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Load<MessageDialog>()!;
+        f.Seconds(0.1f);
+        var background = f.Handler!.Background!;
+        var alpha = background.Color.A;
+        Assert.InRange(alpha, 0.01f, 100f / 255f - 0.05f);
+        dialog.DestroySelf();
+        for (var i = 0; i < 10; i++)
+        {
+            f.Engine.Tick();
+            Assert.True(background.Color.A <= alpha, $"the background brightened again to {background.Color.A}");
+            alpha = background.Color.A;
+        }
+        f.Seconds(0.4f);
+        Assert.Null(f.Handler.Background);
+    }
+
+    [Fact]
     public void RequestDuringTheFadeOutWaitsForANewBackground()
     {
         using var f = new DialogFixture();
