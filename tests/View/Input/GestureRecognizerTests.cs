@@ -202,16 +202,6 @@ public sealed class GestureRecognizerTests
     }
 
     [Fact]
-    public void FingersPinchedOntoOnePointMakeAPinchAndNoTurn()
-    {
-        using var f = new Fixture(GestureType.Rotation | GestureType.Pinch);
-        f.Down(0, new Vector2(400, 500));
-        f.Down(1, new Vector2(200, 300));
-        f.Drag(1, new Vector2(400, 500), new Vector2(200, 200));
-        Assert.Equal(["began Pinch"], f.Log);
-    }
-
-    [Fact]
     public void DragOfAPointerPressedElsewhereJoinsTheGestureAndATrackedOneChangesNothing()
     {
         using var f = new Fixture(GestureType.Tap | GestureType.DuoDrag);

@@ -154,9 +154,9 @@ public sealed class DialogLifecycleTests
         Assert.True(f.Run(dialog.CloseAsync(DialogCompletionTiming.ClosingFinished)));
         Assert.False(dialog.IsDestroyed);
         Assert.True(dialog.Body!.GetWorldCorners()[1].Y <= 0.5f);
-        // Parked, a body that grows (a longer text) stays just below the screen.
-        dialog.Body.SizeDelta += new System.Numerics.Vector2(0, 200);
-        f.Frames(2);
+        // Parked, a body that grows with a longer text stays just below the screen.
+        dialog.RawMessage = string.Join(" ", System.Linq.Enumerable.Repeat("A longer message.", 30));
+        f.Frames(3);
         Assert.Equal(0f, dialog.Body.GetWorldCorners()[1].Y, 1);
         Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
         Assert.Equal((1, 1, 0), (loader.Loads, loadedEvents, loader.Unloads));
