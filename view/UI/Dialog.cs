@@ -162,12 +162,11 @@ public abstract class Dialog : DialogBase
         hiddenTween = CreateBodyTween(HiddenTweenFactory);
         if (hiddenTween is not null) await hiddenTween.Play();
         ThrowIfCanllationRequestedWithObserver(ct, OnClosed);
-        // The close has finished: answer its waiters before a dialog that destroys itself cancels them.
-        hiddenTween = null;
-        foreach (var request in requests.ToArray())
-            if (request.WaitsForClosing) request.TrySetResult();
         if (!AutoDestroyOnClosed) SubscribeForOutSideScreen();
         Cleanup();
+        // The close has finished: answer its waiters now, before the destruction a self-destroying dialog has just requested cancels them.
+        foreach (var request in requests.ToArray())
+            if (request.WaitsForClosing) request.TrySetResult();
     }
 
     /// <summary>Not showing, no tweens; destroys the dialog when <see cref="AutoDestroyOnClosed"/>.</summary>
