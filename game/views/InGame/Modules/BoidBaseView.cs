@@ -28,7 +28,16 @@ public class BoidBaseView : Behaviour, IBoidView
         var velocity = rigidBody.Velocity;
         rigidBody.Velocity = velocity + SteeringRate * (direction * boidsMasterData.MaxSpeed - velocity);
         if (LookAlongHorizontal(direction.X, direction.Z) is not { } target) return;
-        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, target, SteeringRate);
+        var transform = Transform;
+        if (transform.Parent is not { } parent)
+        {
+            transform.LocalRotation = Quaternion.Lerp(transform.LocalRotation, target, SteeringRate);
+            return;
+        }
+        // The same turn taken in the parent's space, where the rotation is kept: the parent's rotation carries
+        // the interpolation between its space and the world's unchanged, and one conversion is saved.
+        var local = Quaternion.Inverse(parent.Rotation) * target;
+        transform.LocalRotation = Quaternion.Lerp(transform.LocalRotation, local, SteeringRate);
     }
 
     /// <summary>
