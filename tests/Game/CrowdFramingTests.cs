@@ -70,4 +70,27 @@ public sealed class CrowdFramingTests
 
         Assert.True(outside.Count == 0, $"{outside.Count} points off the screen, first {string.Join("; ", outside.Take(4))}");
     }
+
+    [Fact]
+    public void OnceTheRunIsOverTheViewHoldsWhileTheCrowdBreaksUp()
+    {
+        using var f = new GameSceneFixture();
+        f.Open();
+        var leader = GameObject.FindFirstObjectByType<LeaderView>()!;
+        var framing = GameObject.FindFirstObjectByType<CrowdFramingView>()!;
+        f.Stage.SetStageState(StageState.Playing);
+        f.Frames(1);
+        leader.customDollyCart!.TryChangeSpeed(0f, true);
+        ModelLocator.Get<PeopleModel>()!.UpdateNumOfPeople(101, leader.Transform.Position);
+        f.Frames(300);
+        var held = (framing.Sideways, framing.PullBack);
+        Assert.True(held.PullBack > 1f, $"a crowd of 102 backs the camera away: {held.PullBack}");
+
+        // The goal takes the soldiers out of the formation to build its tower.
+        f.Stage.SetStageState(StageState.GoalGame);
+        f.Frames(120);
+
+        Assert.Empty(GameObject.FindFirstObjectByType<Military>()!.Soldiers);
+        Assert.Equal(held, (framing.Sideways, framing.PullBack));
+    }
 }

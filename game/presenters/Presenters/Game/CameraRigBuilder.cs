@@ -51,13 +51,16 @@ public static class CameraRigBuilder
         holder.Transform.SetParent(rig.Transform, false);
         var view = holder.AddComponent<CameraView>();
         view.onReadyVCam = VirtualCamera(holder.Transform, "ReadyVCam", ReadyPosition, 12, aim.Transform, true);
-        view.onPlayingVCam = FramedPlayingCamera(holder.Transform, leader, context.Military);
+        var framing = FramedPlayingCamera(holder.Transform, leader, context.Military);
+        view.onPlayingVCam = framing.framedCamera;
         view.onGoalGameVCams =
         [
             VirtualCamera(holder.Transform, "GoalVCam1", GoalPosition, 20, leader ?? aim.Transform, false),
             VirtualCamera(holder.Transform, "GoalVCam2", GoalWidePosition, 21, leader ?? aim.Transform, false),
         ];
-        holder.AddComponent<CameraPresenter>().cameraView = view;
+        var presenter = holder.AddComponent<CameraPresenter>();
+        presenter.cameraView = view;
+        presenter.crowdFramingView = framing;
         context.CameraView = view;
         holder.SetActive(true);
 
@@ -75,7 +78,7 @@ public static class CameraRigBuilder
     /// The playing camera under its framing: "PlayingFraming" slides sideways with the crowd and holds the camera's own aim,
     /// "PlayingBack" under it backs the camera away until the crowd fits.
     /// </summary>
-    private static VirtualCamera FramedPlayingCamera(Transform holder, Transform? leader, Military? military)
+    private static CrowdFramingView FramedPlayingCamera(Transform holder, Transform? leader, Military? military)
     {
         var framing = new GameObject("PlayingFraming");
         framing.SetActive(false);
@@ -94,7 +97,7 @@ public static class CameraRigBuilder
         view.framedCamera = vcam;
         view.balloonHeight = BalloonHeight;
         framing.SetActive(true);
-        return vcam;
+        return view;
     }
 
     private static VirtualCamera VirtualCamera(Transform parent, string name, Vector3 localPosition, int priority, Transform lookAt, bool enabled)
