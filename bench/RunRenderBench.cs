@@ -16,7 +16,7 @@ namespace Bench;
 /// The game's run in a window: the road, the leader steered on his cart, his crowd in formation, the camera rig and the
 /// head-up display (progress bar, finger, the count's balloon) drawn by the program's own renderer (world and UI passes);
 /// then, in the same window, raylib's own instanced drawing of as many triangles as the run's world drew. Prints both
-/// medians and their ratio, with the run's frame split into logic, world, UI and presenting.
+/// medians and their ratio, with the run's frame split into logic, the world and UI passes, and the clear and swap.
 /// </summary>
 internal static class RunRenderBench
 {
@@ -30,7 +30,8 @@ internal static class RunRenderBench
         var renderer = new RaylibRenderer();
         renderer.AddPass(world);
         renderer.AddPass(ui);
-        double[] ticks, worlds, uis, rest;
+        var timed = new TimedRenderer(renderer);
+        double[] ticks, worlds, uis, logic, present;
         long triangles;
         int drawCalls;
         var exported = true;
@@ -49,11 +50,12 @@ internal static class RunRenderBench
             GameSceneBuilder.MainCamera();
             HeadUpDisplay();
             var run = RunFixture.Start(host, soldiers, cameraRig: true, road: true);
-            host.Renderer = renderer;
+            host.Renderer = timed;
             ticks = new double[frames];
             worlds = new double[frames];
             uis = new double[frames];
-            rest = new double[frames];
+            logic = new double[frames];
+            present = new double[frames];
             var watch = new Stopwatch();
             for (var f = -30; f < frames; f++)
             {
@@ -65,7 +67,8 @@ internal static class RunRenderBench
                 ticks[f] = watch.Elapsed.TotalMilliseconds;
                 worlds[f] = world.LastMilliseconds;
                 uis[f] = ui.LastMilliseconds;
-                rest[f] = ticks[f] - worlds[f] - uis[f];
+                logic[f] = ticks[f] - timed.LastMilliseconds;
+                present[f] = timed.LastMilliseconds - worlds[f] - uis[f];
             }
             if (screenshot is not null) exported = renderer.LastCaptureSucceeded;
             var pass = (WorldRenderPass)world.Inner;
@@ -81,7 +84,7 @@ internal static class RunRenderBench
         var median = Median(ticks);
         var floor = baseline[frames / 2];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"run, soldiers {soldiers}: median {median:F2} ms, p90 {Sorted(ticks)[(int)(frames * 0.9)]:F2} ms over {frames} frames (medians: world {Median(worlds):F2} ms, UI {Median(uis):F2} ms, logic and presenting {Median(rest):F2} ms); {drawCalls} draw calls, {triangles} triangles"));
+            $"run, soldiers {soldiers}: median {median:F2} ms, p90 {Sorted(ticks)[(int)(frames * 0.9)]:F2} ms over {frames} frames (medians: logic {Median(logic):F2} ms, world pass {Median(worlds):F2} ms, UI pass {Median(uis):F2} ms, clear and swap {Median(present):F2} ms); {drawCalls} draw calls, {triangles} triangles"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"raylib instanced, {triangles} triangles in one call: median {floor:F2} ms, p90 {baseline[(int)(frames * 0.9)]:F2} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio {median / floor:F2}"));
