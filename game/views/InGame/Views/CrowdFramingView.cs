@@ -69,8 +69,8 @@ public sealed class CrowdFramingView : Behaviour
     protected override void LateUpdate()
     {
         if (leader is null || aim is null || cameraBack is null || framedCamera is null) return;
-        var space = Transform.Parent;
-        var lead = Local(space, leader.Position);
+        var space = Transform.Parent is { } parent ? parent.WorldToLocalMatrix : Matrix4x4.Identity;
+        var lead = Vector3.Transform(leader.Position, space);
 
         // The crowd's sideways extent decides the slide.
         float minX = lead.X, maxX = lead.X;
@@ -80,7 +80,7 @@ public sealed class CrowdFramingView : Behaviour
         {
             var soldier = soldiers![i];
             if (!soldier.IsValidSoldier()) continue;
-            var x = Local(space, soldier.Transform.Position).X;
+            var x = Vector3.Transform(soldier.Transform.Position, space).X;
             minX = MathF.Min(minX, x);
             maxX = MathF.Max(maxX, x);
         }
@@ -110,7 +110,7 @@ public sealed class CrowdFramingView : Behaviour
         {
             var soldier = soldiers![i];
             if (!soldier.IsValidSoldier()) continue;
-            var feet = Local(space, soldier.Transform.Position) - shift;
+            var feet = Vector3.Transform(soldier.Transform.Position, space) - shift;
             need = MathF.Max(need, Need(feet, eye, forward, up, right, tanH, tanV, topMargin));
             need = MathF.Max(need, Need(feet + new Vector3(0, figureHeight, 0), eye, forward, up, right, tanH, tanV, topMargin));
         }
@@ -137,8 +137,6 @@ public sealed class CrowdFramingView : Behaviour
         need = MathF.Max(need, y >= 0f ? y / (tanV * MathF.Max(top, 0.05f)) - depth : -y / (tanV * bottomMargin) - depth);
         return need;
     }
-
-    private static Vector3 Local(Transform? space, Vector3 world) => space is null ? world : space.InverseTransformPoint(world);
 
     private float Ease(float dt) => followSeconds <= 0f ? 1f : dt <= 0f ? 0f : 1f - MathF.Exp(-4.6051702f * dt / followSeconds);
 }
