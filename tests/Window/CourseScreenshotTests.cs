@@ -1,7 +1,7 @@
+using System;
 using System.IO;
 using System.Linq;
 using System.Numerics;
-using System.Threading;
 using StbImageSharp;
 using Tests.App;
 using Xunit;
@@ -24,14 +24,8 @@ public sealed class CourseScreenshotTests
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
         var png = dir.File("course-" + language + ".png");
-        using (var running = ZenvireProcess.Start(["--scene", GameSceneSampleScene.CrowdAddress, "--development", "--language", language,
-            "--screenshot", png, "--data-dir", dir.File("data")], "The crowd is through the first gate."))
-        {
-            Thread.Sleep(2000);
-            Assert.Equal(0, running.Signal(15));
-            Assert.DoesNotContain("[ERROR]", running.Error);
-            Assert.DoesNotContain("[EXCEPTION]", running.Error);
-        }
+        ZenvireProcess.ShootAfter(["--scene", GameSceneSampleScene.CrowdAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data")], "The crowd is through the first gate.", TimeSpan.FromMilliseconds(2000));
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
         var open = ScreenshotPixels.FromCenter(image, OpenGate);

@@ -53,7 +53,7 @@ public sealed class GameFrameworkDialogScreenshotTests
         Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", ShareButtonY.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.25", "mouseup", "1");
         await Task.Delay(1000);
 
-        var r = Quit(running);
+        var r = running.Quit();
         Assert.Contains("Toast: " + DesktopShareIntentManager.ToastText, r.Output, StringComparison.Ordinal);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Shows(Rgb(DialogStyle.PanelColor), At(image, -220, 0), "the panel's left side");
@@ -134,7 +134,7 @@ public sealed class GameFrameworkDialogScreenshotTests
         // Past the switches' slide.
         await Task.Delay(1000);
 
-        var r = Quit(running);
+        var r = running.Quit();
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Shows(Rgb(DialogStyle.PanelColor), At(image, -200, 0), "the panel's left side");
         Shows(Rgb(GameFrameworkDialogTemplates.SwitchOffColor), At(image, SwitchX - 270, 480 - (MusicSwitchY - 16)), "the music switch, off");
@@ -188,14 +188,6 @@ public sealed class GameFrameworkDialogScreenshotTests
     }
 
     /// <summary>The switches' column and the music and vibration rows in the 540 × 960 window.</summary>
-    /// <summary>Quits the program as the window's close would, which writes the screenshot, and gives its exit and logs.</summary>
-    private static ZenvireProcess.Result Quit(ZenvireProcess.Running running)
-    {
-        var exit = running.Signal(15);
-        Assert.True(exit == 0, $"exit {exit}: {running.Error}");
-        return new ZenvireProcess.Result(exit, running.Output, running.Error);
-    }
-
     private const int SwitchX = 414;
     private const int MusicSwitchY = 224;
     private const int VibrationSwitchY = 352;
