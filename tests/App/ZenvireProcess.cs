@@ -135,6 +135,14 @@ public static class ZenvireProcess
             }
         }
 
+        /// <summary>Waits for the program to quit by itself and gives its exit and logs.</summary>
+        public Result WaitForExit()
+        {
+            if (!process.WaitForExit(Timeout)) throw new TimeoutException($"The executable did not quit by itself within {Timeout.TotalSeconds} s.");
+            process.WaitForExit();
+            return new Result(process.ExitCode, Output, Error);
+        }
+
         /// <summary>Quits the program as the window's close would (SIGTERM), which writes the screenshot; asserts it exits cleanly and gives its logs.</summary>
         public Result Quit()
         {
