@@ -91,7 +91,10 @@ public sealed class CrashReportReadBackTests
     {
         var values = new System.Collections.Generic.Dictionary<string, string>(StringComparer.Ordinal)
         {
-            ["type"] = "A.Failure", ["message"] = "first", ["mechanism"] = "LogException", ["function"] = "Game.Stage.Start",
+            ["type"] = "A.Failure",
+            ["message"] = "first",
+            ["mechanism"] = "LogException",
+            ["function"] = "Game.Stage.Start",
         };
         values[field] = text;
         string Json(string s) => System.Text.Json.JsonSerializer.Serialize(s);
