@@ -12,6 +12,8 @@ public static class DebugMenuSampleScene
 {
     public const string Address = "Samples/DebugMenu";
 
+    public const string ReadyLine = "The developer menu sample is running.";
+
     public static readonly Color Background = new(0.2f, 0.24f, 0.3f);
 
     public static void Build(Scene scene)
@@ -21,6 +23,9 @@ public static class DebugMenuSampleScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Background;
         new GameObject("EventSystem").AddComponent<EventSystem>();
-        new GameObject("DebugMenuSample").AddComponent<DebugMenuSample>();
+        var sample = new GameObject("DebugMenuSample");
+        sample.AddComponent<DebugMenuSample>();
+        sample.AddComponent<DeveloperMenuLog>();
+        sample.AddComponent<SampleReadyLog>().Line = ReadyLine;
     }
 }

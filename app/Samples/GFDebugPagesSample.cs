@@ -15,6 +15,8 @@ namespace Zenvire.Desktop;
 /// </summary>
 public sealed class GFDebugPagesSample : Behaviour
 {
+    public const string BannerLine = "The sample's banner is asked for.";
+
     protected override void Start() => RunAsync(DestroyCancellationToken).Forget();
 
     private static async Task RunAsync(CancellationToken ct)
@@ -33,5 +35,6 @@ public sealed class GFDebugPagesSample : Behaviour
         Engine.Debug.Log("The framework's developer pages are added.");
         await EngineTask.WaitUntil(() => GFAdsService.AdsService is { BannerAdState: not Zenvire.Ads.AdState.NotReady }, cancellationToken: ct);
         ads.ShowBannerAd();
+        Engine.Debug.Log(BannerLine);
     }
 }

@@ -16,6 +16,8 @@ public static class GFDebugPagesSampleScene
         GameFrameworkDialogTemplates.Register(assets);
         DemoScene.Build(scene);
         UIRootBuilder.Create();
-        new GameObject("GFDebugPagesSample").AddComponent<GFDebugPagesSample>();
+        var sample = new GameObject("GFDebugPagesSample");
+        sample.AddComponent<GFDebugPagesSample>();
+        sample.AddComponent<DeveloperMenuLog>();
     }
 }

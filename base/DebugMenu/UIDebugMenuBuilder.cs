@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Engine;
 using R3;
@@ -15,7 +16,8 @@ public class UIDebugMenuBuilder : UIDebugBuilder<UIDebugMenu>
         var scrollView = new UIDebugScrollViewBuilder().Build(menu);
         dropdown.Dropdown.OnValueChanged.AsObservable()
             .Prepend(dropdown.Dropdown.Value)
-            .Subscribe((this, scrollView), static (index, state) => state.Item1.RefreshScrollView(state.scrollView, index))
+            .Subscribe((this, scrollView, dropdown.Dropdown), static (index, state) =>
+                state.Item1.RefreshScrollView(state.scrollView, state.Item1.PageIndex(state.Item3, index)))
             .AddTo(menu);
         ResetPosition(scrollView);
         return menu;
@@ -48,6 +50,20 @@ public class UIDebugMenuBuilder : UIDebugBuilder<UIDebugMenu>
             }
         }
         ResetPosition(scrollView);
+    }
+
+    /// <summary>
+    /// The page the chooser's option <paramref name="option"/> names. A service can add its page while the menu is open,
+    /// which re-sorts the pages behind the chooser's options; the option's own page is found again by its name.
+    /// </summary>
+    private int PageIndex(Engine.UI.Dropdown chooser, int option)
+    {
+        if (option < 0 || option >= chooser.Options.Count) return option;
+        var name = chooser.Options[option].Text;
+        var pages = DebugMenuService.GetDebugMenuNames(0).ToList();
+        if (option < pages.Count && pages[option] == name) return option;
+        var found = pages.IndexOf(name);
+        return found >= 0 ? found : option;
     }
 
     /// <summary>Scrolls the list to its start.</summary>

@@ -126,14 +126,24 @@ public static class ZenvireProcess
         /// <summary>Waits until standard output holds <paramref name="line"/> <paramref name="count"/> times in all.</summary>
         public void WaitFor(string line, int count = 1)
         {
-            var until = DateTime.UtcNow + Timeout;
+            if (!TryWaitFor(line, count, Timeout)) throw new TimeoutException($"The executable wrote no \"{line}\" within {Timeout.TotalSeconds} s.");
+        }
+
+        /// <summary>Waits up to <paramref name="timeout"/> for standard output to hold <paramref name="line"/> <paramref name="count"/> times; false when it does not.</summary>
+        public bool TryWaitFor(string line, int count, TimeSpan timeout)
+        {
+            var until = DateTime.UtcNow + timeout;
             while (Occurrences(Output, line) < count)
             {
                 if (process.HasExited) throw new InvalidOperationException($"The executable quit before it wrote \"{line}\": {Error}");
-                if (DateTime.UtcNow > until) throw new TimeoutException($"The executable wrote no \"{line}\" within {Timeout.TotalSeconds} s.");
+                if (DateTime.UtcNow > until) return false;
                 Thread.Sleep(20);
             }
+            return true;
         }
+
+        /// <summary>How many times standard output holds <paramref name="line"/> so far.</summary>
+        public int Count(string line) => Occurrences(Output, line);
 
         /// <summary>Waits for the program to quit by itself and gives its exit and logs.</summary>
         public Result WaitForExit()

@@ -2,7 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Numerics;
-using System.Threading.Tasks;
+using System.Threading;
 using Engine;
 using StbImageSharp;
 using Tests.App;
@@ -23,22 +23,22 @@ public sealed class DebugMenuScreenshotTests
     private const float MenuTop = 480 + 500 * Scale;
 
     [SkippableFact]
-    public async Task ADoubleRightClickOpensTheMenuWithItsPageRowsAboveTheFrameRateOverlay()
+    public void ADoubleRightClickOpensTheMenuWithItsPageRowsAboveTheFrameRateOverlay()
     {
         DisplayRequirement.Ensure();
         Xdotool.Require();
         using var dir = new TempFolder();
         var png = dir.File("menu.png");
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", DebugMenuSampleScene.Address, "--development", "--frames", "480", "--screenshot", png, "--data-dir", dir.File("data")]));
+        using (var running = ZenvireProcess.Start(["--scene", DebugMenuSampleScene.Address, "--development", "--screenshot", png, "--data-dir", dir.File("data")],
+            DebugMenuSampleScene.ReadyLine))
+        {
+            var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
+            DeveloperMenuWindow.Open(running, window);
+            // The frame-rate overlay has counted a few frames.
+            Thread.Sleep(500);
+            running.Quit();
+        }
 
-        var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        await Task.Delay(500);
-        // Each press is held over several frames: a press and release within one frame is not seen.
-        Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", "700",
-            "mousedown", "3", "sleep", "0.06", "mouseup", "3", "sleep", "0.1", "mousedown", "3", "sleep", "0.06", "mouseup", "3");
-
-        var r = await run;
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
 

@@ -1,13 +1,14 @@
 using System;
 using System.IO;
 using System.Numerics;
-using System.Threading.Tasks;
+using System.Threading;
 using Engine;
 using StbImageSharp;
 using Tests.App;
 using Xunit;
 using Zenvire.Base.DebugMenu;
 using Zenvire.Desktop;
+using Zenvire.GameFramework;
 
 namespace Tests.Window;
 
@@ -21,42 +22,40 @@ public sealed class GFDebugPagesScreenshotTests
     private const int FirstRow = 330;
     private const int SecondRow = 390;
 
-    /// <summary>The chooser's list rows are 30 pixels apart from 294; the framework's pages sort first ("[GF] …").</summary>
-    private static int ChooserRow(int index) => 294 + 30 * index;
+    /// <summary>The chooser's list rows are 30 pixels apart from 294.</summary>
+    private const int ChooserFirstRow = 294;
+    private const int ChooserRowHeight = 30;
 
-    public static TheoryData<string, string[]> Pages => new()
+    /// <summary>The page to show (none: "[GF] Ads", which sorts first and shows as the menu opens) and whether to switch its first row.</summary>
+    public static TheoryData<string, string?, bool> Pages => new()
     {
-        // "[GF] Ads" is the first page: switch "Remove Ads" on.
-        { "ads", [Click(270, FirstRow)] },
-        { "remote", [Click(270, Chooser), Click(130, ChooserRow(1))] },
-        // After "[GF] Ads", "[GF] RemoteConfig", three "[Package] …" pages, "Adjust", "Ads" and "Debug".
-        { "registered", [Click(270, Chooser), Click(130, ChooserRow(8))] },
+        // Switch "Remove Ads" on.
+        { "ads", null, true },
+        { "remote", GFDebugService.RemoteConfigMenuName, false },
+        { "registered", GFDebugService.RegisteredDialogMenuName, false },
     };
 
     [SkippableTheory]
     [MemberData(nameof(Pages))]
-    public async Task EachFrameworkPageShowsItsRows(string page, string[] clicks)
+    public void EachFrameworkPageShowsItsRows(string page, string? pageName, bool switchFirstRow)
     {
         DisplayRequirement.Ensure();
         Xdotool.Require();
         using var dir = new TempFolder();
         var png = dir.File(page + ".png");
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GFDebugPagesSampleScene.Address, "--development", "--frames", "600", "--screenshot", png, "--data-dir", dir.File("data")]));
-
-        var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        // The banner has loaded by then.
-        await Task.Delay(2500);
-        Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", "700",
-            "mousedown", "3", "sleep", "0.06", "mouseup", "3", "sleep", "0.1", "mousedown", "3", "sleep", "0.06", "mouseup", "3");
-        foreach (var click in clicks)
+        ZenvireProcess.Result r;
+        using (var running = ZenvireProcess.Start(["--scene", GFDebugPagesSampleScene.Address, "--development", "--screenshot", png, "--data-dir", dir.File("data")],
+            GFDebugPagesSample.BannerLine))
         {
-            await Task.Delay(1200);
-            var xy = click.Split(' ');
-            Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, xy[0], xy[1], "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
+            DeveloperMenuWindow.Open(running, window);
+            if (pageName is not null) DeveloperMenuWindow.ChoosePage(running, window, (270, Chooser), ChooserFirstRow, ChooserRowHeight, pageName);
+            if (switchFirstRow) DeveloperMenuWindow.Click(window, 270, FirstRow);
+            // The switch's slide and the page's rows settle.
+            Thread.Sleep(1000);
+            r = running.Quit();
         }
 
-        var r = await run;
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
         var bannerShown = At(image, 480, 900).X > 0.9f;
@@ -81,8 +80,6 @@ public sealed class GFDebugPagesScreenshotTests
         }
         Assert.InRange(Ink(image, 80, 460, FirstRow - 15, FirstRow + 15), 0.03f, 0.6f);
     }
-
-    private static string Click(int x, int y) => $"{x} {y}";
 
     private static Vector3 At(ImageResult image, float x, float y) => ScreenshotPixels.AtRow(image, (int)x, (int)y);
 

@@ -135,6 +135,27 @@ public sealed class UIDebugPopupTests
     }
 
     [Fact]
+    public void APageAddedWhileTheMenuIsOpenLeavesEachOptionShowingItsOwnPage()
+    {
+        using var f = new DebugMenuFixture();
+        f.Service.AddDebugMenu(new Menu("Later", [new Menu.Item("Later 0", (System.Action<Menu.IItem>?)null)]));
+        f.Service.ShowDebugMenu();
+        f.Settle();
+        var menu = (UIDebugMenu)f.Popups.Single().Content!;
+        var dropdown = menu.GetComponentInChildren<Dropdown>()!;
+        var content = menu.GetComponentInChildren<UIDebugScrollContent>()!;
+        // Sorts first, moving every page the chooser lists one place on.
+        f.Service.AddDebugMenu(new Menu("Added", [new Menu.Item("Added 0", (System.Action<Menu.IItem>?)null)]));
+        Assert.Equal(["Debug", "Later"], dropdown.Options.Select(o => o.Text));
+        dropdown.Value = 1;
+        f.Engine.Tick();
+        Assert.Equal("Later 0", content.Transform.GetChild(0).GameObject.Name);
+        dropdown.Value = 0;
+        f.Engine.Tick();
+        Assert.Equal("Show FPS", content.Transform.GetChild(0).GameObject.Name);
+    }
+
+    [Fact]
     public void AnOffSwitchIsDrawnOffAtOnceAndItsCallbackSeesTheNewState()
     {
         using var f = new DebugMenuFixture(beforeService: () => Preferences.SetInt("jp_co_zenvire_debug_show_fps", 0));
