@@ -32,10 +32,7 @@ public sealed class ContentUICustomizeCharacterView : Behaviour
     }
 
     /// <summary>Sets the icon; no sprite leaves the present one.</summary>
-    public void SetContentIconImage(Sprite? icon)
-    {
-        if (icon is not null && contentIconImage is { IsDestroyed: false } image) image.Sprite = icon;
-    }
+    public void SetContentIconImage(Sprite? icon) => SetSprite(contentIconImage, icon);
 
     public void SetContentLockImageDisplayed(bool displayed) => Show(contentLockImage, displayed);
 
@@ -54,6 +51,14 @@ public sealed class ContentUICustomizeCharacterView : Behaviour
 
     /// <summary>Bound to the cell's button.</summary>
     public void OnClickEquipmentButtonListener() => onClickEquipmentButtonListener?.Invoke();
+
+    /// <summary>Puts the sprite on the image and draws it; no sprite leaves the image as it is (an image without one is not drawn).</summary>
+    internal static void SetSprite(Image? image, Sprite? sprite)
+    {
+        if (sprite is null || image is not { IsDestroyed: false }) return;
+        image.Sprite = sprite;
+        image.Enabled = true;
+    }
 
     internal static void Show(Image? image, bool displayed)
     {

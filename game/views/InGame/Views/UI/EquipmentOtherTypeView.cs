@@ -30,10 +30,7 @@ public sealed class EquipmentOtherTypeView : Behaviour
         onClickEquipmentButtonListener?.Invoke(colorType);
     }
 
-    public void SetContentIconImage(Sprite? icon)
-    {
-        if (icon is not null && contentIconImage is { IsDestroyed: false } image) image.Sprite = icon;
-    }
+    public void SetContentIconImage(Sprite? icon) => ContentUICustomizeCharacterView.SetSprite(contentIconImage, icon);
 
     public void SetCheckIconDisplayed(bool displayed) => ContentUICustomizeCharacterView.Show(checkIconImage, displayed);
 

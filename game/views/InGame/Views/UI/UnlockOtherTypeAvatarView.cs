@@ -16,8 +16,8 @@ public sealed class UnlockOtherTypeAvatarView : Behaviour
 
     public void SetOtherColorTypeImages(Sprite? type1Sprite, Sprite? type2Sprite)
     {
-        if (type1Sprite is not null && otherColorType1 is { IsDestroyed: false } one) one.Sprite = type1Sprite;
-        if (type2Sprite is not null && otherColorType2 is { IsDestroyed: false } two) two.Sprite = type2Sprite;
+        ContentUICustomizeCharacterView.SetSprite(otherColorType1, type1Sprite);
+        ContentUICustomizeCharacterView.SetSprite(otherColorType2, type2Sprite);
     }
 
     /// <summary>Bound to the unlock button.</summary>
