@@ -56,23 +56,17 @@ public sealed class CustomizeScrollPanelPresenter : Behaviour
     public List<int> GetContentsIdList() =>
         customizeType == CustomizeType.Avatar && avatarMasterData is { } master ? master.GetRegistrationAvatarId() : [];
 
-    /// <summary>Puts the acquired avatars' cells first, in acquisition order; an id listed twice keeps its first place.</summary>
+    /// <summary>Puts the acquired avatars' cells first, in acquisition order; an acquired id without a cell takes no place.</summary>
     public void SortContents()
     {
         var place = 0;
-        var placed = new HashSet<int>();
         foreach (var id in GetAcquiredContentsList())
-        {
-            if (!placed.Add(id) || !contentTransforms.TryGetValue(id, out var cell) || cell.IsDestroyed) continue;
-            cell.SetSiblingIndex(place++);
-        }
+            if (contentTransforms.TryGetValue(id, out var cell) && !cell.IsDestroyed) cell.SetSiblingIndex(place++);
     }
 
     /// <summary>The acquired avatars in acquisition order, read from "UnlockAvatar"; empty for any other tab.</summary>
     public List<int> GetAcquiredContentsList()
     {
-        if (customizeType != CustomizeType.Avatar) return [];
-        var text = UnlockAvatarText.Read();
-        return UnlockAvatarText.AcquiredIds(text).FindAll(id => UnlockAvatarText.IsAcquired(text, id));
+        return customizeType == CustomizeType.Avatar ? UnlockAvatarText.AcquiredIds(UnlockAvatarText.Read()) : [];
     }
 }
