@@ -208,8 +208,10 @@ public sealed class CustomizePanelTests
         Assert.True(Panel.Unlock.IsRewarding);
         Panel.Unlock.unlockOtherTypeAvatarView.OnClickGetRewardButton();
         f.Until(() => !Panel.Unlock.IsRewarding, 15f);
+        // Once the next video has loaded, a tap on the unlock button still in its place asks for nothing.
+        f.Ads.Step(5f);
         Panel.Unlock.unlockOtherTypeAvatarView.OnClickGetRewardButton();
-        f.Frames(60);
+        f.Until(() => !Panel.Unlock.IsRewarding, 15f);
 
         Assert.Equal(1, f.Ads.Count(ShowRewarded));
         Assert.Equal(".3:0.7:1", Preferences.GetString(PreferenceId.UNLOCK_AVATAR, "?"));

@@ -65,9 +65,7 @@ public sealed class UnlockOtherTypeAvatarPresenter : Behaviour
         {
             var watched = await ServiceLocator.Get<GFAdsService>()!.ShowRewardedVideoAd(Placement);
             if (!watched || IsDestroyed || ui.IsDisposed) return;
-            var text = UnlockAvatarText.Read();
-            if (!UnlockAvatarText.OffersUnlock(text, id)) return;
-            Preferences.SetString(PreferenceId.UNLOCK_AVATAR, UnlockAvatarText.UnlockOtherColors(text, id));
+            Preferences.SetString(PreferenceId.UNLOCK_AVATAR, UnlockAvatarText.UnlockOtherColors(UnlockAvatarText.Read(), id));
             ui.OnWatchRewardVideo(true, CustomizeType.Avatar, id, 1);
             ui.OnWatchRewardVideo(true, CustomizeType.Avatar, id, 2);
         }
