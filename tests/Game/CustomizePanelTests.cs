@@ -120,6 +120,9 @@ public sealed class CustomizePanelTests
         Assert.Equal(4, ModelLocator.Get<EquipmentOtherTypeAvatarModel>()!.ID.CurrentValue);
         Assert.False(Panel.Colors.customOtherTypeAvatarTabView!.IsDisplayed);
         Assert.False(Panel.Unlock.customOtherTypeAvatarTabView!.IsDisplayed);
+        // The colour row is out of reach, and its buttons wear no colour that is still locked.
+        Panel.ColorView(2).OnClickEquipmentButton();
+        Assert.Equal(0, Panel.Equipment.EquipmentCustomAvatars.TryGetValue(4, out c) ? c : -1);
 
         p.TapCell(4);
         Assert.False(Panel.Equipment.IsEquipmentAvatar(4));
@@ -170,17 +173,16 @@ public sealed class CustomizePanelTests
         Assert.Equal([false, true, true], Enumerable.Range(0, 3).Select(c => Panel.Shown(Panel.ColorView(c).noticeBadgeImage)));
         Assert.Equal([7], Panel.Order().Take(1));
 
+        // A tap on the cell takes the avatar off but clears neither colour's notice.
+        p.TapCell(7);
+        Assert.False(Panel.Equipment.IsEquipmentAvatar(7));
+        Assert.Equal(["7:1", "7:2"], Panel.UI.Notices.Select(n => $"{n.id}:{n.colorType}"));
+
         f.Click(Panel.ColorButton(1));
         Assert.Equal(1, Panel.Equipment.EquipmentCustomAvatars.TryGetValue(7, out var worn) ? worn : -1);
         Assert.Equal([false, true, false], Enumerable.Range(0, 3).Select(c => Panel.Shown(Panel.ColorView(c).checkIconImage)));
         Assert.Equal([false, false, true], Enumerable.Range(0, 3).Select(c => Panel.Shown(Panel.ColorView(c).noticeBadgeImage)));
         Assert.Equal(["7:2"], Panel.UI.Notices.Select(n => $"{n.id}:{n.colorType}"));
-        Assert.True(Panel.Shown(notification) && Panel.Shown(Panel.Cell(7).noticeBadgeImage));
-
-        // A tap on the cell takes the avatar off but clears no colour's notice.
-        p.TapCell(7);
-        Assert.False(Panel.Equipment.IsEquipmentAvatar(7));
-        Assert.Single(Panel.UI.Notices);
         Assert.True(Panel.Shown(notification) && Panel.Shown(Panel.Cell(7).noticeBadgeImage));
 
         f.Click(Panel.ColorButton(2));
@@ -191,7 +193,7 @@ public sealed class CustomizePanelTests
 
         var lines = f.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("UPDATENOTICEFLAG", System.StringComparison.Ordinal));
         Assert.Equal(["UPDATENOTICEFLAG 1 Avatar 7 1", "UPDATENOTICEFLAG 2 Avatar 7 1", "UPDATENOTICEFLAG 2 Avatar 7 2",
-            "UPDATENOTICEFLAG 1 Avatar 7 2", "UPDATENOTICEFLAG 1 Avatar 7 2", "UPDATENOTICEFLAG 1 Avatar 7 2"], lines);
+            "UPDATENOTICEFLAG 2 Avatar 7 1", "UPDATENOTICEFLAG 2 Avatar 7 2", "UPDATENOTICEFLAG 1 Avatar 7 2", "UPDATENOTICEFLAG 1 Avatar 7 2"], lines);
     }
 
     [Fact]
