@@ -53,23 +53,21 @@ public static class GameSceneBuilder
 
         var canvas = UIRootBuilder.Create().Transform;
         var ui = GameObject.CreateUI("GameUI", canvas);
-        Stretch(ui.RectTransform!);
+        GameUi.Stretch(ui.RectTransform!);
         var view = ui.AddComponent<UIView>();
 
         // The start panel (start button, boost) and the result panel come with the run; they fill these holders.
-        view.startPanelObject = Holder(ui.Transform, "StartPanel");
-        view.resultPanelObject = Holder(ui.Transform, "ResultPanel");
+        view.startPanelObject = GameUi.Stretched(ui.Transform, "StartPanel");
+        view.resultPanelObject = GameUi.Stretched(ui.Transform, "ResultPanel");
         view.resultPanelObject.SetActive(false);
 
         var gameOver = GameObject.CreateUI("GameOverPanel", ui.Transform);
-        Stretch(gameOver.RectTransform!);
+        GameUi.Stretch(gameOver.RectTransform!);
         var dim = gameOver.AddComponent<Image>();
         dim.Color = Dim;
-        Label(gameOver.Transform, "Title", new Vector2(0, 260), new Vector2(900, 160), "GAMEOVER_TITLE", 110, Color.White, bold: true);
-        Label(gameOver.Transform, "Message", new Vector2(0, 120), new Vector2(900, 100), "GAMEOVER_MESSAGE", 54, new Color(0.9f, 0.92f, 0.97f), bold: false);
-        var fade = gameOver.AddComponent<EasyFadeUIView>();
-        fade.initDisplay = false;
-        fade.Init();
+        GameUi.Label(gameOver.Transform, "Title", new Vector2(0, 260), new Vector2(900, 160), "GAMEOVER_TITLE", 110, Color.White, bold: true);
+        GameUi.Label(gameOver.Transform, "Message", new Vector2(0, 120), new Vector2(900, 100), "GAMEOVER_MESSAGE", 54, new Color(0.9f, 0.92f, 0.97f), bold: false);
+        var fade = GameUi.Fade(gameOver);
 
         view.menuButton = RoundButton(ui.Transform, "MenuButton", new Vector2(0, 1), new Vector2(130, -170), out var menuFace);
         MenuIcon(menuFace);
@@ -99,47 +97,25 @@ public static class GameSceneBuilder
         CustomizePanelBuilder.Build(ui.Transform, view.startPanelObject.Transform, presenter.avatarMasterData);
     }
 
-    private static GameObject Holder(Transform parent, string name)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        Stretch(go.RectTransform!);
-        return go;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-    }
-
     private static Button RoundButton(Transform parent, string name, Vector2 anchor, Vector2 position, out Transform face)
     {
-        var shadow = Sprite(parent, name + "Shadow", new Vector2(RoundButtonSize + 16), "Sprites/UI/circle", new Color(0.1f, 0.2f, 0.4f, 0.25f));
+        var shadow = GameUi.Image(parent, name + "Shadow", Vector2.Zero, new Vector2(RoundButtonSize + 16), "Sprites/UI/circle", new Color(0.1f, 0.2f, 0.4f, 0.25f));
         Place(shadow.RectTransform, anchor, position + new Vector2(0, -8));
-        var image = Sprite(parent, name, new Vector2(RoundButtonSize), "Sprites/UI/circle", Color.White);
+        var image = GameUi.Image(parent, name, Vector2.Zero, new Vector2(RoundButtonSize), "Sprites/UI/circle", Color.White);
         Place(image.RectTransform, anchor, position);
-        image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.GameObject.AddComponent<AVPlayer>();
-        button.OnClick.AddListener(() => button.GetComponent<AVPlayer>()?.Tap());
+        var button = GameUi.Button(image, out var feedback);
+        button.OnClick.AddListener(feedback.Tap);
         face = image.Transform;
         return button;
     }
 
     private static Button PillButton(Transform parent, string name, Vector2 position, Color color, string key)
     {
-        var image = Sprite(parent, name, PillSize, "Sprites/UI/button_pill", color);
-        image.ImageType = Image.Type.Sliced;
+        var image = GameUi.Sliced(parent, name, Vector2.Zero, PillSize, "Sprites/UI/button_pill", color);
         Place(image.RectTransform, new Vector2(0.5f, 0.5f), position);
-        image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.GameObject.AddComponent<AVPlayer>();
-        button.OnClick.AddListener(() => button.GetComponent<AVPlayer>()?.Tap());
-        Label(image.Transform, "Label", Vector2.Zero, PillSize - new Vector2(60, 20), key, 70, Color.White, bold: true);
+        var button = GameUi.Button(image, out var feedback);
+        button.OnClick.AddListener(feedback.Tap);
+        GameUi.Label(image.Transform, "Label", Vector2.Zero, PillSize - new Vector2(60, 20), key, 70, Color.White, bold: true);
         return button;
     }
 
@@ -147,67 +123,33 @@ public static class GameSceneBuilder
     {
         for (var i = -1; i <= 1; i++)
         {
-            var bar = Sprite(face, "Bar" + (i + 1), new Vector2(76, 14), "Sprites/UI/button_pill", Ink);
-            bar.ImageType = Image.Type.Sliced;
-            bar.RectTransform.AnchoredPosition = new Vector2(0, i * 24);
+            GameUi.Sliced(face, "Bar" + (i + 1), new Vector2(0, i * 24), new Vector2(76, 14), "Sprites/UI/button_pill", Ink);
         }
     }
 
     private static void ReloadIcon(Transform face)
     {
-        var ring = Sprite(face, "Ring", new Vector2(84), "Sprites/UI/ring", Ink);
+        var ring = GameUi.Image(face, "Ring", Vector2.Zero, new Vector2(84), "Sprites/UI/ring", Ink);
         ring.ImageType = Image.Type.Filled;
         ring.FillMethodValue = Image.FillMethod.Radial360;
         ring.FillAmount = 0.8f;
-        var arrow = Sprite(face, "Arrow", new Vector2(40), "Sprites/UI/icon_arrow_right", Ink);
-        arrow.RectTransform.AnchoredPosition = new Vector2(14, 38);
+        GameUi.Image(face, "Arrow", new Vector2(14, 38), new Vector2(40), "Sprites/UI/icon_arrow_right", Ink);
     }
 
     private static void HintIcon(Transform face)
     {
-        var mark = Label(face, "Mark", new Vector2(0, 8), new Vector2(120, 110), null, 88, Ink, bold: true);
+        var mark = GameUi.Label(face, "Mark", new Vector2(0, 8), new Vector2(120, 110), null, 88, Ink, bold: true);
         mark.Content = "?";
-        var badge = Sprite(face, "AdBadge", new Vector2(86, 40), "Sprites/UI/button_pill", Play);
-        badge.ImageType = Image.Type.Sliced;
-        badge.RectTransform.AnchoredPosition = new Vector2(0, -58);
-        var ad = Label(badge.Transform, "Text", Vector2.Zero, new Vector2(86, 40), null, 28, Color.White, bold: true);
+        var badge = GameUi.Sliced(face, "AdBadge", new Vector2(0, -58), new Vector2(86, 40), "Sprites/UI/button_pill", Play);
+        var ad = GameUi.Label(badge.Transform, "Text", Vector2.Zero, new Vector2(86, 40), null, 28, Color.White, bold: true);
         ad.Content = "AD";
     }
 
-    private static void Icon(Transform face, string sprite, float size) => Sprite(face, "Icon", new Vector2(size), sprite, Ink);
+    private static void Icon(Transform face, string sprite, float size) => GameUi.Image(face, "Icon", Vector2.Zero, new Vector2(size), sprite, Ink);
 
     private static void Place(RectTransform rect, Vector2 anchor, Vector2 position)
     {
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.AnchoredPosition = position;
-    }
-
-    private static Image Sprite(Transform parent, string name, Vector2 size, string address, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        EngineHost.RequireCurrent().Assets.LoadAsync<Engine.Rendering.Sprite>(address).Completed += h =>
-        {
-            if (h.Result is { } s && !image.IsDestroyed) image.Sprite = s;
-        };
-        return image;
-    }
-
-    private static Text Label(Transform parent, string name, Vector2 center, Vector2 size, string? key, int fontSize, Color color, bool bold)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        go.RectTransform.AnchoredPosition = center;
-        var text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        if (bold) text.FontStyle = FontStyle.Bold;
-        if (key is not null) go.AddComponent<LocalizedText>().Key = key;
-        return text;
     }
 }

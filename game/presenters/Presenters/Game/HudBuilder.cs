@@ -37,15 +37,9 @@ public static class HudBuilder
 
     private static void StartButton(Transform panel)
     {
-        var image = Sprite(panel, "GameStartButton", GameSceneBuilder.PillSize, "Sprites/UI/button_pill", GameSceneBuilder.Play);
-        image.ImageType = Image.Type.Sliced;
-        image.RectTransform.AnchoredPosition = StartButtonPosition;
-        image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var feedback = image.GameObject.AddComponent<AVPlayer>();
-        var label = Label(image.Transform, "Label", GameSceneBuilder.PillSize - new Vector2(60, 20), 76);
-        label.GameObject.AddComponent<LocalizedText>().Key = "GAME_START";
+        var image = GameUi.Sliced(panel, "GameStartButton", StartButtonPosition, GameSceneBuilder.PillSize, "Sprites/UI/button_pill", GameSceneBuilder.Play);
+        var button = GameUi.Button(image, out var feedback);
+        GameUi.Label(image.Transform, "Label", Vector2.Zero, GameSceneBuilder.PillSize - new Vector2(60, 20), "GAME_START", 76, Color.White, bold: true);
         var startView = image.GameObject.AddComponent<GameStartButtonView>();
         button.OnClick.AddListener(() =>
         {
@@ -57,15 +51,15 @@ public static class HudBuilder
 
     private static void ProgressBar(Transform ui)
     {
-        var track = Sprite(ui, "ProgressBar", ProgressBarSize, "Sprites/UI/progress_bar", Track);
+        var track = GameUi.Image(ui, "ProgressBar", Vector2.Zero, ProgressBarSize, "Sprites/UI/progress_bar", Track);
         var rect = track.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = ProgressBarPosition;
-        var fill = Sprite(track.Transform, "Fill", ProgressBarSize, "Sprites/UI/progress_bar", GameSceneBuilder.Success);
+        var fill = GameUi.Image(track.Transform, "Fill", Vector2.Zero, ProgressBarSize, "Sprites/UI/progress_bar", GameSceneBuilder.Success);
         fill.ImageType = Image.Type.Filled;
         fill.FillMethodValue = Image.FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var arrow = Sprite(fill.Transform, "Arrow", new Vector2(56), "Sprites/UI/progress_marker", GameSceneBuilder.Ink);
+        var arrow = GameUi.Image(fill.Transform, "Arrow", Vector2.Zero, new Vector2(56), "Sprites/UI/progress_marker", GameSceneBuilder.Ink);
         arrow.RectTransform.AnchorMin = arrow.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
         arrow.RectTransform.AnchoredPosition = new Vector2(0, 46);
         var barView = track.GameObject.AddComponent<ProgressBarView>();
@@ -76,12 +70,8 @@ public static class HudBuilder
 
     private static void Finger(Transform ui)
     {
-        var holder = GameObject.CreateUI("FingerHint", ui);
-        var area = holder.RectTransform!;
-        area.AnchorMin = Vector2.Zero;
-        area.AnchorMax = Vector2.One;
-        area.SizeDelta = Vector2.Zero;
-        var finger = Sprite(holder.Transform, "Finger", FingerSize, "Sprites/UI/hand_pointer", Color.White);
+        var holder = GameUi.Stretched(ui, "FingerHint");
+        var finger = GameUi.Image(holder.Transform, "Finger", Vector2.Zero, FingerSize, "Sprites/UI/hand_pointer", Color.White);
         finger.RectTransform.Pivot = new Vector2(0.4f, 1f);
         finger.RectTransform.AnchoredPosition = new Vector2(0, -300);
         var fingerView = finger.GameObject.AddComponent<FingerView>();
@@ -90,32 +80,5 @@ public static class HudBuilder
         fingerView.isLockY = true;
         finger.GameObject.AddComponent<SwitchDisplayFinger>().graphicComponents = [finger];
         holder.AddComponent<FingerPresenter>().fingerView = fingerView;
-    }
-
-    private static Image Sprite(Transform parent, string name, Vector2 size, string address, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        EngineHost.RequireCurrent().Assets.LoadAsync<Engine.Rendering.Sprite>(address).Completed += h =>
-        {
-            if (h.Result is { } s && !image.IsDestroyed) image.Sprite = s;
-        };
-        return image;
-    }
-
-    private static Text Label(Transform parent, string name, Vector2 size, int fontSize)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        var text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Color = Color.White;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.FontStyle = FontStyle.Bold;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -39,22 +39,21 @@ public static class ResultPanelBuilder
     public static void Build(Transform ui, UIView view)
     {
         var panel = view.resultPanelObject!.Transform;
-        Image(panel, "CardShadow", new Vector2(0, 132), CardSize + new Vector2(28, 28), "Sprites/UI/panel_shadow", new Color(0.1f, 0.2f, 0.4f, 0.35f)).ImageType = Engine.UI.Image.Type.Sliced;
-        var card = Image(panel, "Card", new Vector2(0, 140), CardSize, "Sprites/UI/panel_rounded", Color.White);
-        card.ImageType = Engine.UI.Image.Type.Sliced;
-        Label(card.Transform, "Title", new Vector2(0, 270), new Vector2(840, 120), "RESULT_CLEAR", 92, GameSceneBuilder.Ink, bold: true);
+        GameUi.Sliced(panel, "CardShadow", new Vector2(0, 132), CardSize + new Vector2(28, 28), "Sprites/UI/panel_shadow", new Color(0.1f, 0.2f, 0.4f, 0.35f));
+        var card = GameUi.Sliced(panel, "Card", new Vector2(0, 140), CardSize, "Sprites/UI/panel_rounded", Color.White);
+        GameUi.Label(card.Transform, "Title", new Vector2(0, 270), new Vector2(840, 120), "RESULT_CLEAR", 92, GameSceneBuilder.Ink, bold: true, fit: true);
 
         var row = GameObject.CreateUI("Stars", card.Transform);
         var golds = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            var slot = Image(row.Transform, "Star" + (i + 1), new Vector2(StarX[i], StarY[i]), new Vector2(StarSize[i]), "Sprites/UI/star", EmptyStar);
-            golds[i] = Image(slot.Transform, "Gold", Vector2.Zero, new Vector2(StarSize[i]), "Sprites/UI/star", Gold);
+            var slot = GameUi.Image(row.Transform, "Star" + (i + 1), new Vector2(StarX[i], StarY[i]), new Vector2(StarSize[i]), "Sprites/UI/star", EmptyStar);
+            golds[i] = GameUi.Image(slot.Transform, "Gold", Vector2.Zero, new Vector2(StarSize[i]), "Sprites/UI/star", Gold);
             golds[i].Transform.LocalScale = Vector3.Zero;
         }
         row.AddComponent<ScoreStarView>().starImages = golds;
 
-        var scoreText = Label(card.Transform, "Score", new Vector2(0, -40), new Vector2(840, 110), null, 84, GameSceneBuilder.Ink, bold: true);
+        var scoreText = GameUi.Label(card.Transform, "Score", new Vector2(0, -40), new Vector2(840, 110), null, 84, GameSceneBuilder.Ink, bold: true, fit: true);
         var scoreView = card.GameObject.AddComponent<ScoreView>();
         scoreView.scoreText = scoreText;
         scoreView.InitStatus();
@@ -115,9 +114,9 @@ public static class ResultPanelBuilder
         for (var i = 0; i < 3; i++)
         {
             var x = -ScoreBarWidth / 2 + ScoreBarWidth * (i + 1) / 3f;
-            if (i < 2) Image(bar.Transform, "Mark" + (i + 1), new Vector2(x, 0), new Vector2(6, 44), null, Color.White);
-            Image(bar.Transform, "MarkStar" + (i + 1), new Vector2(x, 66), new Vector2(56), "Sprites/UI/star", Gold);
-            labels[i] = Label(bar.Transform, "Star" + (i + 1) + "Text", new Vector2(x, -64), new Vector2(180, 56), null, 44, Muted, bold: true);
+            if (i < 2) GameUi.Image(bar.Transform, "Mark" + (i + 1), new Vector2(x, 0), new Vector2(6, 44), null, Color.White);
+            GameUi.Image(bar.Transform, "MarkStar" + (i + 1), new Vector2(x, 66), new Vector2(56), "Sprites/UI/star", Gold);
+            labels[i] = GameUi.Label(bar.Transform, "Star" + (i + 1) + "Text", new Vector2(x, -64), new Vector2(180, 56), null, 44, Muted, bold: true, fit: true);
         }
         view.star1Text = labels[0];
         view.star2Text = labels[1];
@@ -135,15 +134,15 @@ public static class ResultPanelBuilder
         view.canvasGroup = bar.AddComponent<CanvasGroup>();
         view.planetMasterData = EngineHost.RequireCurrent().Assets.LoadNow<PlanetMasterData>(PlanetMasterData.Address);
         view.planetBarImage = Bar(bar.Transform, PlanetBarWidth, 52, GameSceneBuilder.Confirm);
-        view.currentPlanetIcon = Image(bar.Transform, "CurrentPlanet", new Vector2(-390, 10), new Vector2(120), null, Color.White);
-        view.nextPlanetIcon = Image(bar.Transform, "NextPlanet", new Vector2(390, 10), new Vector2(120), null, Color.White);
+        view.currentPlanetIcon = GameUi.Image(bar.Transform, "CurrentPlanet", new Vector2(-390, 10), new Vector2(120), null, Color.White);
+        view.nextPlanetIcon = GameUi.Image(bar.Transform, "NextPlanet", new Vector2(390, 10), new Vector2(120), null, Color.White);
         view.currentPlanetIcon.PreserveAspect = view.nextPlanetIcon.PreserveAspect = true;
         var labels = new Text[4];
         for (var i = 0; i < 4; i++)
         {
             var x = -PlanetBarWidth / 2 + PlanetBarWidth * (i + 1) / 4f;
-            if (i < 3) Image(bar.Transform, "Mark" + (i + 1), new Vector2(x, 0), new Vector2(6, 34), null, Color.White);
-            labels[i] = Label(bar.Transform, "Point" + (i + 1) + "Text", new Vector2(x, -84), new Vector2(150, 52), null, 40, Muted, bold: true);
+            if (i < 3) GameUi.Image(bar.Transform, "Mark" + (i + 1), new Vector2(x, 0), new Vector2(6, 34), null, Color.White);
+            labels[i] = GameUi.Label(bar.Transform, "Point" + (i + 1) + "Text", new Vector2(x, -84), new Vector2(150, 52), null, 40, Muted, bold: true, fit: true);
         }
         view.point1Text = labels[0];
         view.point2Text = labels[1];
@@ -156,12 +155,11 @@ public static class ResultPanelBuilder
     /// <summary>A rounded track with a horizontal fill inside it; answers the fill.</summary>
     private static Image Bar(Transform parent, float width, float height, Color fillColor)
     {
-        var track = Image(parent, "Track", Vector2.Zero, new Vector2(width, height), "Sprites/UI/panel_rounded", Track);
-        track.ImageType = Engine.UI.Image.Type.Sliced;
-        var fill = Image(track.Transform, "Fill", Vector2.Zero, new Vector2(width - 20, height - 20), "Sprites/UI/white", fillColor);
-        fill.ImageType = Engine.UI.Image.Type.Filled;
-        fill.FillMethodValue = Engine.UI.Image.FillMethod.Horizontal;
-        fill.FillOrigin = (int)Engine.UI.Image.OriginHorizontal.Left;
+        var track = GameUi.Sliced(parent, "Track", Vector2.Zero, new Vector2(width, height), "Sprites/UI/panel_rounded", Track);
+        var fill = GameUi.Image(track.Transform, "Fill", Vector2.Zero, new Vector2(width - 20, height - 20), "Sprites/UI/white", fillColor);
+        fill.ImageType = Image.Type.Filled;
+        fill.FillMethodValue = Image.FillMethod.Horizontal;
+        fill.FillOrigin = (int)Image.OriginHorizontal.Left;
         fill.FillAmount = 0f;
         return fill;
     }
@@ -195,39 +193,5 @@ public static class ResultPanelBuilder
         var view = root.AddComponent<ConfettiView>();
         view.confettiParticle = fx;
         return view;
-    }
-
-    private static Image Image(Transform parent, string name, Vector2 center, Vector2 size, string? address, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        go.RectTransform.AnchoredPosition = center;
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        if (address is null) return image;
-        EngineHost.RequireCurrent().Assets.LoadAsync<Sprite>(address).Completed += h =>
-        {
-            if (h.Result is { } s && !image.IsDestroyed) image.Sprite = s;
-        };
-        return image;
-    }
-
-    private static Text Label(Transform parent, string name, Vector2 center, Vector2 size, string? key, int fontSize, Color color, bool bold)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        go.RectTransform.AnchoredPosition = center;
-        var text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = fontSize / 2;
-        text.ResizeTextMaxSize = fontSize;
-        if (bold) text.FontStyle = FontStyle.Bold;
-        if (key is not null) go.AddComponent<LocalizedText>().Key = key;
-        return text;
     }
 }

@@ -53,19 +53,19 @@ public static class RewardRouletteBuilder
     public static void Build(Transform ui, UIView view)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var backdrop = Stretched(ui, "RouletteBackdrop");
+        var backdrop = GameUi.Stretched(ui, "RouletteBackdrop");
         var dim = backdrop.AddComponent<Image>();
         dim.Color = Backdrop;
-        var backdropFade = Fade(backdrop);
+        var backdropFade = GameUi.Fade(backdrop);
 
-        var panel = Stretched(ui, "RewardRoulettePanel");
-        var panelFade = Fade(panel);
+        var panel = GameUi.Stretched(ui, "RewardRoulettePanel");
+        var panelFade = GameUi.Fade(panel);
         var rouletteView = panel.AddComponent<RewardRouletteView>();
 
         Label(panel.Transform, "Title", new Vector2(0, 520), new Vector2(1000, 140), "ROULETTE_TITLE", 100, Color.White, bold: true, shadow: true);
         Label(panel.Transform, "Message", new Vector2(0, 410), new Vector2(960, 90), "ROULETTE_MESSAGE", 50, new Color(0.92f, 0.94f, 0.98f), bold: false, shadow: true);
 
-        var dial = Sprite(panel.Transform, "RouletteBase", DialSize, SpriteFolder + "dial_0", Color.White);
+        var dial = GameUi.Image(panel.Transform, "RouletteBase", Vector2.Zero, DialSize, SpriteFolder + "dial_0", Color.White);
         dial.RectTransform.Pivot = new Vector2(0.5f, DialPivotY);
         dial.RectTransform.AnchoredPosition = DialCenter;
         rouletteView.rouletteBase = dial.GameObject;
@@ -75,7 +75,7 @@ public static class RewardRouletteBuilder
         var lightSprites = new Sprite?[4][];
         for (var k = 0; k < 4; k++)
         {
-            var light = Sprite(panel.Transform, "RouletteLight" + (k + 1), DialSize, SpriteFolder + "light_0_" + k, Color.White);
+            var light = GameUi.Image(panel.Transform, "RouletteLight" + (k + 1), Vector2.Zero, DialSize, SpriteFolder + "light_0_" + k, Color.White);
             light.RectTransform.Pivot = new Vector2(0.5f, DialPivotY);
             light.RectTransform.AnchoredPosition = DialCenter;
             light.Enabled = false;
@@ -97,20 +97,16 @@ public static class RewardRouletteBuilder
         }
         (rouletteView.times1Text, rouletteView.times2Text, rouletteView.times3Text, rouletteView.times4Text) = (labels[0], labels[1], labels[2], labels[3]);
 
-        var needle = Sprite(panel.Transform, "Needle", new Vector2(56, 368), SpriteFolder + "needle", Color.White);
+        var needle = GameUi.Image(panel.Transform, "Needle", Vector2.Zero, new Vector2(56, 368), SpriteFolder + "needle", Color.White);
         needle.RectTransform.Pivot = new Vector2(0.5f, 0.06f);
         needle.RectTransform.AnchoredPosition = DialCenter;
         needle.RectTransform.LocalEulerAngles = new Vector3(0, 0, 90);
         rouletteView.needleRectTransform = needle.RectTransform;
-        var hub = Sprite(panel.Transform, "Hub", new Vector2(130), "Sprites/UI/circle", Color.White);
-        hub.RectTransform.AnchoredPosition = DialCenter;
-        var hubCenter = Sprite(hub.Transform, "Center", new Vector2(76), "Sprites/UI/circle", GameSceneBuilder.Play);
-        hubCenter.RectTransform.AnchoredPosition = Vector2.Zero;
+        var hub = GameUi.Image(panel.Transform, "Hub", DialCenter, new Vector2(130), "Sprites/UI/circle", Color.White);
+        GameUi.Image(hub.Transform, "Center", Vector2.Zero, new Vector2(76), "Sprites/UI/circle", GameSceneBuilder.Play);
 
         rouletteView.getRewardButton = Pill(panel.Transform, "GetRewardButton", ClaimPosition, ClaimSize, ClaimColor, out var claim);
-        var badge = Sprite(claim, "AdBadge", new Vector2(120, 64), "Sprites/UI/button_pill", GameSceneBuilder.Play);
-        badge.ImageType = Image.Type.Sliced;
-        badge.RectTransform.AnchoredPosition = new Vector2(-ClaimSize.X / 2 + 110, 0);
+        var badge = GameUi.Sliced(claim, "AdBadge", new Vector2(-ClaimSize.X / 2 + 110, 0), new Vector2(120, 64), "Sprites/UI/button_pill", GameSceneBuilder.Play);
         Label(badge.Transform, "Text", Vector2.Zero, new Vector2(120, 64), null, 38, Color.White, bold: true, shadow: false).Content = "AD";
         Label(claim, "Label", new Vector2(60, 52), new Vector2(480, 70), "GAME_WATCH_AD", 46, Color.White, bold: true, shadow: false);
         rouletteView.claimPeopleNumText = Label(claim, "PeopleNum", new Vector2(60, -30), new Vector2(480, 110), null, 92, Color.White, bold: true, shadow: false);
@@ -126,34 +122,10 @@ public static class RewardRouletteBuilder
         _ = view;
     }
 
-    private static GameObject Stretched(Transform parent, string name)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var rect = go.RectTransform!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return go;
-    }
-
-    private static EasyFadeUIView Fade(GameObject go)
-    {
-        var fade = go.AddComponent<EasyFadeUIView>();
-        fade.initDisplay = false;
-        fade.Init();
-        return fade;
-    }
-
     private static Button Pill(Transform parent, string name, Vector2 position, Vector2 size, Color color, out Transform face)
     {
-        var image = Sprite(parent, name, size, "Sprites/UI/button_pill", color);
-        image.ImageType = Image.Type.Sliced;
-        image.RectTransform.AnchoredPosition = position;
-        image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var sound = button.GameObject.AddComponent<AVPlayer>();
+        var image = GameUi.Sliced(parent, name, position, size, "Sprites/UI/button_pill", color);
+        var button = GameUi.Button(image, out var sound);
         button.OnClick.AddListener(sound.Tap);
         face = image.Transform;
         return button;
@@ -169,36 +141,10 @@ public static class RewardRouletteBuilder
         }
     }
 
-    private static Image Sprite(Transform parent, string name, Vector2 size, string address, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        EngineHost.RequireCurrent().Assets.LoadAsync<Sprite>(address).Completed += h =>
-        {
-            if (h.Result is { } s && !image.IsDestroyed) image.Sprite = s;
-        };
-        return image;
-    }
-
+    /// <summary>A label that shrinks to fit; with <paramref name="shadow"/>, over a dark copy of itself a little below.</summary>
     private static Text Label(Transform parent, string name, Vector2 center, Vector2 size, string? key, int fontSize, Color color, bool bold, bool shadow)
     {
         if (shadow) Label(parent, name + "Shadow", center + new Vector2(0, -6), size, key, fontSize, new Color(0.05f, 0.08f, 0.16f, 0.45f), bold, shadow: false);
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        go.RectTransform.AnchoredPosition = center;
-        var text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = Math.Max(12, fontSize / 2);
-        text.ResizeTextMaxSize = fontSize;
-        if (bold) text.FontStyle = FontStyle.Bold;
-        if (key is not null) go.AddComponent<LocalizedText>().Key = key;
-        return text;
+        return GameUi.Label(parent, name, center, size, key, fontSize, color, bold, fit: true);
     }
 }
