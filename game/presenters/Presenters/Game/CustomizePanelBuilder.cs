@@ -45,47 +45,45 @@ public static class CustomizePanelBuilder
     public static readonly Color CellColor = new(0.91f, 0.94f, 1f);
     public static readonly Color Badge = new(0.95f, 0.3f, 0.35f);
     public static readonly Color Muted = new(0.45f, 0.5f, 0.6f);
+    public static readonly Color PreviewGround = new(0.78f, 0.84f, 0.95f);
 
     public static void Build(Transform ui, Transform startPanel, CharacterCustomAvatarMasterData? catalogue)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(startPanel);
 
-        // The open button and its badge, with the start panel.
-        var openImage = Sprite(startPanel, "OpenCustomizeButton", new Vector2(GameSceneBuilder.RoundButtonSize), "Sprites/UI/circle", Color.White);
-        Place(openImage.RectTransform, new Vector2(0, 1), OpenButtonPosition);
-        openImage.RaycastTarget = true;
-        var openButton = openImage.GameObject.AddComponent<Button>();
-        openButton.TargetGraphic = openImage;
-        Sprite(openImage.Transform, "Icon", new Vector2(92), "Sprites/UI/icon_shirt", GameSceneBuilder.Confirm);
+        // The open button with its shadow and badge, with the start panel; its fade hides all three.
+        var holder = GameObject.CreateUI("OpenCustomize", startPanel);
+        holder.RectTransform!.SizeDelta = new Vector2(GameSceneBuilder.RoundButtonSize + 16);
+        Place(holder.RectTransform, new Vector2(0, 1), OpenButtonPosition);
+        GameUi.Image(holder.Transform, "Shadow", new Vector2(0, -8), new Vector2(GameSceneBuilder.RoundButtonSize + 16), "Sprites/UI/circle", new Color(0.1f, 0.2f, 0.4f, 0.25f));
+        var openImage = GameUi.Image(holder.Transform, "OpenCustomizeButton", Vector2.Zero, new Vector2(GameSceneBuilder.RoundButtonSize), "Sprites/UI/circle", Color.White);
+        var openButton = GameUi.Button(openImage, out _);
+        GameUi.Image(openImage.Transform, "Icon", Vector2.Zero, new Vector2(92), "Sprites/UI/icon_shirt", GameSceneBuilder.Confirm);
         var openView = openImage.GameObject.AddComponent<OpenCustomizePanelView>();
         openButton.OnClick.AddListener(openView.OnClickOpenCustomizePanelButton);
-        var openFade = Fade(openImage.GameObject, shown: false);
+        var openFade = GameUi.Fade(holder);
         var notificationView = openImage.GameObject.AddComponent<CustomizePanelNotificationView>();
         notificationView.notificationBadgeImage = BadgeImage(openImage.Transform, new Vector2(52, 52), 56);
 
         // The panel over a dimmed screen that takes every touch while it is up.
         var root = GameObject.CreateUI("CustomizePanel", ui);
-        Stretch(root.RectTransform!);
+        GameUi.Stretch(root.RectTransform!);
         var dim = root.AddComponent<Image>();
         dim.Color = GameSceneBuilder.Dim;
         dim.RaycastTarget = true;
-        var panelFade = Fade(root, shown: false);
-        var shadow = Sprite(root.Transform, "PanelShadow", PanelSize + new Vector2(60), "Sprites/UI/panel_shadow", new Color(0.05f, 0.08f, 0.16f, 0.5f));
-        shadow.ImageType = Image.Type.Sliced;
+        var panelFade = GameUi.Fade(root);
+        var shadow = GameUi.Sliced(root.Transform, "PanelShadow", Vector2.Zero, PanelSize + new Vector2(60), "Sprites/UI/panel_shadow", new Color(0.05f, 0.08f, 0.16f, 0.5f));
         shadow.RectTransform.AnchoredPosition = new Vector2(0, -12);
-        var panel = Sprite(root.Transform, "Panel", PanelSize, "Sprites/UI/panel_rounded", Color.White);
-        panel.ImageType = Image.Type.Sliced;
+        var panel = GameUi.Sliced(root.Transform, "Panel", Vector2.Zero, PanelSize, "Sprites/UI/panel_rounded", Color.White);
         panel.RaycastTarget = true;
         var p = panel.Transform;
 
-        Label(p, "Title", new Vector2(0, 710), new Vector2(700, 110), "CUSTOMIZE_TITLE", 72, GameSceneBuilder.Ink, bold: true);
-        var closeImage = Sprite(p, "CloseButton", new Vector2(110), "Sprites/UI/circle", CellColor);
+        GameUi.Label(p, "Title", new Vector2(0, 710), new Vector2(700, 110), "CUSTOMIZE_TITLE", 72, GameSceneBuilder.Ink, bold: true, fit: true);
+        var closeImage = GameUi.Image(p, "CloseButton", Vector2.Zero, new Vector2(110), "Sprites/UI/circle", CellColor);
         closeImage.RectTransform.AnchoredPosition = new Vector2(PanelSize.X / 2 - 80, 710);
-        closeImage.RaycastTarget = true;
-        var closeButton = closeImage.GameObject.AddComponent<Button>();
-        closeButton.TargetGraphic = closeImage;
-        Sprite(closeImage.Transform, "Icon", new Vector2(64), "Sprites/UI/icon_close", GameSceneBuilder.Ink);
+        var closeButton = GameUi.Button(closeImage, out _);
+        GameUi.Image(closeImage.Transform, "Icon", Vector2.Zero, new Vector2(64), "Sprites/UI/icon_close", GameSceneBuilder.Ink);
         var closeView = closeImage.GameObject.AddComponent<CloseCustomizePanelView>();
         closeButton.OnClick.AddListener(closeView.OnClickCloseCustomizePanelButton);
 
@@ -98,23 +96,21 @@ public static class CustomizePanelBuilder
         var (variantTab, unlockTab, colorViews, unlockView) = Row(p);
 
         // The Avatar tab on top of its grid.
-        var grid = Sprite(p, "AvatarViewport", GridSize, "Sprites/UI/panel_rounded", CellColor);
-        grid.ImageType = Image.Type.Sliced;
+        var grid = GameUi.Sliced(p, "AvatarViewport", Vector2.Zero, GridSize, "Sprites/UI/panel_rounded", CellColor);
         grid.RectTransform.AnchoredPosition = GridCenter;
         grid.RaycastTarget = true;
-        var tab = Sprite(p, "AvatarTab", new Vector2(300, 92), "Sprites/UI/button_pill", GameSceneBuilder.Confirm);
-        tab.ImageType = Image.Type.Sliced;
+        var tab = GameUi.Sliced(p, "AvatarTab", Vector2.Zero, new Vector2(300, 92), "Sprites/UI/button_pill", GameSceneBuilder.Confirm);
         tab.RectTransform.AnchoredPosition = new Vector2(-GridSize.X / 2 + 170, GridCenter.Y + GridSize.Y / 2 + 30);
-        tab.RaycastTarget = true;
-        var tabButton = tab.GameObject.AddComponent<Button>();
-        tabButton.TargetGraphic = tab;
-        Label(tab.Transform, "Label", Vector2.Zero, new Vector2(260, 80), "CUSTOMIZE_AVATAR", 46, Color.White, bold: true);
+        var tabButton = GameUi.Button(tab, out _);
+        GameUi.Label(tab.Transform, "Label", Vector2.Zero, new Vector2(260, 80), "CUSTOMIZE_AVATAR", 46, Color.White, bold: true, fit: true);
         var switchView = tab.GameObject.AddComponent<SwitchCustomizeTypeView>();
         switchView.customizeType = CustomizeType.Avatar;
         switchView.tabBarTransform = tab.Transform;
         tabButton.OnClick.AddListener(switchView.OnClickSwitchCustomizeTypeButton);
         var scrollView = Grid(grid.Transform);
-        var viewportFade = Fade(grid.GameObject, shown: true);
+        var viewportFade = GameUi.Fade(grid.GameObject);
+        viewportFade.initDisplay = true;
+        viewportFade.Init();
 
         var presenters = new GameObject("CustomizePanel");
         var open = presenters.AddComponent<OpenCustomizePanelPresenter>();
@@ -145,8 +141,7 @@ public static class CustomizePanelBuilder
     /// <summary>The picture of the preview, tagged so that a drag on it turns the character, and the stage it shows; answers the stage's camera.</summary>
     private static Camera Preview(Transform panel, CharacterCustomAvatarMasterData? catalogue)
     {
-        var frame = Sprite(panel, "PreviewFrame", new Vector2(PreviewSide + 16), "Sprites/UI/panel_rounded", CellColor);
-        frame.ImageType = Image.Type.Sliced;
+        var frame = GameUi.Sliced(panel, "PreviewFrame", Vector2.Zero, new Vector2(PreviewSide + 16), "Sprites/UI/panel_rounded", CellColor);
         frame.RectTransform.AnchoredPosition = PreviewCenter;
         var pictureObject = GameObject.CreateUI("Preview", panel);
         pictureObject.RectTransform!.SizeDelta = new Vector2(PreviewSide);
@@ -157,6 +152,8 @@ public static class CustomizePanelBuilder
 
         var stage = new GameObject("CustomizePreviewStage");
         stage.Transform.Position = PreviewStagePosition;
+        var ground = Primitives.Create(PrimitiveType.Cylinder, stage.Transform, "Ground", new Material("PreviewGround", ShaderKind.Unlit) { Color = PreviewGround });
+        ground.Transform.LocalScale = new Vector3(0.9f, 0.01f, 0.9f);
         var figure = CharacterKit.Create(stage.Transform, LeaderBuilder.LeaderBody, name: "PreviewCharacter");
         // The figure faces the camera from the sun's side, turned a little to show its profile.
         figure.Transform.LocalEulerAngles = new Vector3(0, 155f, 0);
@@ -177,8 +174,8 @@ public static class CustomizePanelBuilder
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 8f;
         camera.Depth = -10f;
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0.7f, -2.5f);
-        cameraObject.Transform.LookAt(PreviewStagePosition + new Vector3(0, 0.56f, 0));
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0.75f, -2.9f);
+        cameraObject.Transform.LookAt(PreviewStagePosition + new Vector3(0, 0.6f, 0));
         var kit = stage.AddComponent<RenderTextureKitView>();
         kit.outputRawImage = picture;
         kit.camera = camera;
@@ -193,7 +190,7 @@ public static class CustomizePanelBuilder
         slot.RectTransform!.SizeDelta = RowSize;
         slot.RectTransform.AnchoredPosition = RowCenter;
         slot.AddComponent<RectMask2D>();
-        Label(slot.Transform, "Hint", Vector2.Zero, RowSize - new Vector2(80, 40), "CUSTOMIZE_SELECT", 48, Muted, bold: false);
+        GameUi.Label(slot.Transform, "Hint", Vector2.Zero, RowSize - new Vector2(80, 40), "CUSTOMIZE_SELECT", 48, Muted, bold: false, fit: true);
 
         var variant = Tab(slot.Transform, "ColorVariantTab");
         var colors = new List<EquipmentOtherTypeView>();
@@ -203,29 +200,24 @@ public static class CustomizePanelBuilder
         var unlock = Tab(slot.Transform, "UnlockTab");
         var view = unlock.GameObject.AddComponent<UnlockOtherTypeAvatarView>();
         var t = unlock.tabRectTransform!;
-        Label(t, "Caption", new Vector2(-250, 88), new Vector2(420, 56), "CUSTOMIZE_OTHER_COLORS", 34, GameSceneBuilder.Ink, bold: true);
+        GameUi.Label(t, "Caption", new Vector2(-250, 88), new Vector2(420, 56), "CUSTOMIZE_OTHER_COLORS", 34, GameSceneBuilder.Ink, bold: true, fit: true);
         view.otherColorType1 = ColorSample(t, "OtherColor1", new Vector2(-330, -22));
         view.otherColorType2 = ColorSample(t, "OtherColor2", new Vector2(-170, -22));
-        var size = new Vector2(400, 150);
-        var button = Sprite(t, "GetRewardButton", size, "Sprites/UI/button_pill", GameSceneBuilder.Success);
-        button.ImageType = Image.Type.Sliced;
-        button.RectTransform.AnchoredPosition = new Vector2(230, 0);
-        button.RaycastTarget = true;
-        var b = button.GameObject.AddComponent<Button>();
-        b.TargetGraphic = button;
+        var size = new Vector2(480, 150);
+        var button = GameUi.Sliced(t, "GetRewardButton", Vector2.Zero, size, "Sprites/UI/button_pill", GameSceneBuilder.Success);
+        button.RectTransform.AnchoredPosition = new Vector2(215, 0);
+        var b = GameUi.Button(button, out _);
         b.OnClick.AddListener(view.OnClickGetRewardButton);
-        var ad = Sprite(button.Transform, "AdBadge", new Vector2(96, 56), "Sprites/UI/button_pill", GameSceneBuilder.Play);
-        ad.ImageType = Image.Type.Sliced;
+        var ad = GameUi.Sliced(button.Transform, "AdBadge", Vector2.Zero, new Vector2(96, 56), "Sprites/UI/button_pill", GameSceneBuilder.Play);
         ad.RectTransform.AnchoredPosition = new Vector2(-size.X / 2 + 78, 0);
-        Label(ad.Transform, "Text", Vector2.Zero, new Vector2(96, 56), null, 32, Color.White, bold: true).Content = "AD";
-        Label(button.Transform, "Label", new Vector2(52, 0), new Vector2(260, 120), "CUSTOMIZE_UNLOCK", 42, Color.White, bold: true);
+        GameUi.Label(ad.Transform, "Text", Vector2.Zero, new Vector2(96, 56), null, 32, Color.White, bold: true, fit: true).Content = "AD";
+        GameUi.Label(button.Transform, "Label", new Vector2(62, 0), new Vector2(330, 64), "CUSTOMIZE_UNLOCK", 36, Color.White, bold: true, fit: true);
         return (variant, unlock, colors, view);
     }
 
     private static CustomOtherTypeAvatarTabView Tab(Transform slot, string name)
     {
-        var tab = Sprite(slot, name, RowSize, "Sprites/UI/panel_rounded", Color.White);
-        tab.ImageType = Image.Type.Sliced;
+        var tab = GameUi.Sliced(slot, name, Vector2.Zero, RowSize, "Sprites/UI/panel_rounded", Color.White);
         var view = tab.GameObject.AddComponent<CustomOtherTypeAvatarTabView>();
         view.tabRectTransform = tab.RectTransform;
         view.outOfPositionX = TabOutOfPositionX;
@@ -235,12 +227,9 @@ public static class CustomizePanelBuilder
 
     private static EquipmentOtherTypeView ColorButton(Transform tab, int colorType, Vector2 position)
     {
-        var face = Sprite(tab, "Color" + colorType, ColorButtonSize, "Sprites/UI/panel_rounded", CellColor);
-        face.ImageType = Image.Type.Sliced;
+        var face = GameUi.Sliced(tab, "Color" + colorType, Vector2.Zero, ColorButtonSize, "Sprites/UI/panel_rounded", CellColor);
         face.RectTransform.AnchoredPosition = position;
-        face.RaycastTarget = true;
-        var button = face.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
+        var button = GameUi.Button(face, out _);
         var view = face.GameObject.AddComponent<EquipmentOtherTypeView>();
         view.colorType = colorType;
         view.contentButton = button;
@@ -257,8 +246,7 @@ public static class CustomizePanelBuilder
 
     private static Image ColorSample(Transform tab, string name, Vector2 position)
     {
-        var face = Sprite(tab, name + "Face", new Vector2(140), "Sprites/UI/panel_rounded", CellColor);
-        face.ImageType = Image.Type.Sliced;
+        var face = GameUi.Sliced(tab, name + "Face", Vector2.Zero, new Vector2(140), "Sprites/UI/panel_rounded", CellColor);
         face.RectTransform.AnchoredPosition = position;
         return Icon(face.Transform, 112);
     }
@@ -267,7 +255,7 @@ public static class CustomizePanelBuilder
     private static CustomizeScrollPanelView Grid(Transform viewport)
     {
         var mask = GameObject.CreateUI("Mask", viewport);
-        Stretch(mask.RectTransform!);
+        GameUi.Stretch(mask.RectTransform!);
         mask.RectTransform!.SizeDelta = new Vector2(-16, -16);
         mask.AddComponent<RectMask2D>();
         var content = GameObject.CreateUI("Content", mask.Transform).RectTransform!;
@@ -296,15 +284,12 @@ public static class CustomizePanelBuilder
 
     private static GameObject Cell(Transform parent)
     {
-        var face = Sprite(parent, "AvatarCell", CellSize, "Sprites/UI/panel_rounded", Color.White);
-        face.ImageType = Image.Type.Sliced;
-        face.RaycastTarget = true;
+        var face = GameUi.Sliced(parent, "AvatarCell", Vector2.Zero, CellSize, "Sprites/UI/panel_rounded", Color.White);
         var cell = face.GameObject;
+        // The template never wakes: only its copies in the grid do.
         cell.SetActive(false);
-        var button = cell.AddComponent<Button>();
-        button.TargetGraphic = face;
-        var frame = Sprite(face.Transform, "EquipmentFrame", CellSize, "Sprites/UI/panel_outline", GameSceneBuilder.Confirm);
-        frame.ImageType = Image.Type.Sliced;
+        var button = GameUi.Button(face, out _);
+        var frame = GameUi.Sliced(face.Transform, "EquipmentFrame", Vector2.Zero, CellSize, "Sprites/UI/panel_outline", GameSceneBuilder.Confirm);
         var view = cell.AddComponent<ContentUICustomizeCharacterView>();
         view.contentButton = button;
         view.equipmentFrameImage = frame;
@@ -334,81 +319,32 @@ public static class CustomizePanelBuilder
     /// <summary>A pale veil over the item with a padlock in the corner.</summary>
     private static Image LockImage(Transform parent, Vector2 size)
     {
-        var veil = Sprite(parent, "Lock", size, "Sprites/UI/panel_rounded", new Color(1f, 1f, 1f, 0.55f));
-        veil.ImageType = Image.Type.Sliced;
-        var disc = Sprite(veil.Transform, "Padlock", new Vector2(64), "Sprites/UI/circle", new Color(0.16f, 0.2f, 0.3f, 0.85f));
+        var veil = GameUi.Sliced(parent, "Lock", Vector2.Zero, size, "Sprites/UI/panel_rounded", new Color(1f, 1f, 1f, 0.55f));
+        var disc = GameUi.Image(veil.Transform, "Padlock", Vector2.Zero, new Vector2(64), "Sprites/UI/circle", new Color(0.16f, 0.2f, 0.3f, 0.85f));
         disc.RectTransform.AnchoredPosition = new Vector2(-size.X / 2 + 42, -size.Y / 2 + 42);
-        Sprite(disc.Transform, "Icon", new Vector2(42), "Sprites/UI/icon_lock", Color.White);
+        GameUi.Image(disc.Transform, "Icon", Vector2.Zero, new Vector2(42), "Sprites/UI/icon_lock", Color.White);
         return veil;
     }
 
     private static Image CheckImage(Transform parent, Vector2 size)
     {
-        var check = Sprite(parent, "Check", new Vector2(64), "Sprites/UI/icon_check", GameSceneBuilder.Success);
+        var check = GameUi.Image(parent, "Check", Vector2.Zero, new Vector2(64), "Sprites/UI/icon_check", GameSceneBuilder.Success);
         check.RectTransform.AnchoredPosition = size / 2 - new Vector2(36);
         return check;
     }
 
     private static Image BadgeImage(Transform parent, Vector2 position, float side)
     {
-        var badge = Sprite(parent, "NoticeBadge", new Vector2(side), "Sprites/UI/circle", Badge);
+        var badge = GameUi.Image(parent, "NoticeBadge", Vector2.Zero, new Vector2(side), "Sprites/UI/circle", Badge);
         badge.RectTransform.AnchoredPosition = position;
-        Label(badge.Transform, "Mark", new Vector2(0, 2), new Vector2(side), null, (int)(side * 0.7f), Color.White, bold: true).Content = "!";
+        GameUi.Label(badge.Transform, "Mark", new Vector2(0, 2), new Vector2(side), null, (int)(side * 0.7f), Color.White, bold: true, fit: true).Content = "!";
         badge.GameObject.SetActive(false);
         return badge;
-    }
-
-    private static EasyFadeUIView Fade(GameObject go, bool shown)
-    {
-        var fade = go.AddComponent<EasyFadeUIView>();
-        fade.initDisplay = shown;
-        fade.Init();
-        return fade;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
     }
 
     private static void Place(RectTransform rect, Vector2 anchor, Vector2 position)
     {
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.AnchoredPosition = position;
-    }
-
-    private static Image Sprite(Transform parent, string name, Vector2 size, string address, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        EngineHost.RequireCurrent().Assets.LoadAsync<Engine.Rendering.Sprite>(address).Completed += h =>
-        {
-            if (h.Result is { } s && !image.IsDestroyed) image.Sprite = s;
-        };
-        return image;
-    }
-
-    private static Text Label(Transform parent, string name, Vector2 center, Vector2 size, string? key, int fontSize, Color color, bool bold)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        go.RectTransform.AnchoredPosition = center;
-        var text = go.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = Math.Max(12, fontSize / 2);
-        text.ResizeTextMaxSize = fontSize;
-        if (bold) text.FontStyle = FontStyle.Bold;
-        if (key is not null) go.AddComponent<LocalizedText>().Key = key;
-        return text;
     }
 }
