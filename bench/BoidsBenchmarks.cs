@@ -15,7 +15,7 @@ namespace Bench;
 /// One neighbour update of a flock of 1,000 boids spread over a 16 × 30 field (about eight to a grid cell of edge 2,
 /// at most six neighbours each): the grid rebuilt and every boid steered. Once with the flock standing still, once with
 /// every body moved on by its velocity over an interval first, so boids change cells between updates; and the grid
-/// rebuild alone. Budget 0.5 ms.
+/// rebuild alone, and the motion alone. Budget 0.5 ms for the update.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PercentileConfig))]
@@ -90,13 +90,22 @@ public class BoidsBenchmarks
     [Benchmark]
     public void GridRebuildOf1000Boids() => _flock.Grid.UpdateNeighborGrid(_flock.BoidsRigidbody);
 
+    /// <summary>The moving benchmark's own motion without the update, to tell the update's share of it.</summary>
+    [Benchmark]
+    public void MoveOf1000Boids() => Move();
+
     private void MoveAndUpdate()
+    {
+        Move();
+        _flock.UpdateNeighbor();
+    }
+
+    private void Move()
     {
         foreach (var body in _bodies)
         {
             var p = body.Position + body.Velocity * Interval;
             body.Position = new Vector3(Math.Clamp(p.X, -8f, 8f), p.Y, p.Z > 30f ? p.Z - 30f : p.Z);
         }
-        _flock.UpdateNeighbor();
     }
 }

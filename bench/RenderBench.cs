@@ -14,6 +14,7 @@ namespace Bench;
 /// <summary>
 /// `Bench --render-bench [--soldiers N] [--frames N] [--blur W] [--preview] [--size WxH] [--hide sky,track,gates,crowd,particles]
 /// [--screenshot out.png]`: opens a window (540×960 by default), renders the sample run scene (less the hidden parts) through the world pass and prints the median frame time (tick, draw and swap).
+/// With `--run` it renders the game's own run instead, with its head-up display, and beside it raylib's instanced drawing of the same triangles (see <see cref="RunRenderBench"/>).
 /// </summary>
 public static class RenderBench
 {
@@ -23,6 +24,7 @@ public static class RenderBench
         float blur = 0;
         string? screenshot = null;
         var preview = false;
+        var gameRun = false;
         int width = 540, height = 960;
         var hidden = SampleRunScene.Parts.None;
         for (var i = 0; i < args.Length; i++)
@@ -34,6 +36,7 @@ public static class RenderBench
                 case "--blur": blur = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--screenshot": screenshot = args[++i]; break;
                 case "--preview": preview = true; break;
+                case "--run": gameRun = true; break;
                 case "--size":
                     var wh = args[++i].Split('x');
                     width = int.Parse(wh[0], CultureInfo.InvariantCulture);
@@ -50,6 +53,7 @@ public static class RenderBench
             Console.Error.WriteLine("No display: run under xvfb-run -a.");
             return 1;
         }
+        if (gameRun) return RunRenderBench.Run(soldiers, frames, width, height, screenshot);
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.InitWindow(width, height, "render bench");

@@ -1,7 +1,9 @@
 using System.Collections.Generic;
 using System.Globalization;
+using System.Numerics;
 using App.InGame.Modules;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using R3;
 
@@ -25,9 +27,7 @@ public sealed class BoidsSample : Behaviour
     public Text? countText;
     public GameObject? flockObject;
 
-    // Arms and legs of each soldier, found by bone path: a copied figure's rig keeps no bone references of its own.
-    private static readonly string[] Limbs = ["Soldier/Hips/Spine/LeftUpperArm", "Soldier/Hips/Spine/RightUpperArm", "Soldier/Hips/LeftUpperLeg", "Soldier/Hips/RightUpperLeg"];
-    private readonly List<Transform?[]> rigs = [];
+    private readonly List<CharacterRig> rigs = [];
     private int counted = -1;
     private int nextPoint;
     private float untilAnnounce;
@@ -57,12 +57,7 @@ public sealed class BoidsSample : Behaviour
             counted = flock.ChildCount;
             rigs.Clear();
             for (var i = 0; i < counted; i++)
-            {
-                var boid = flock.GetChild(i);
-                var limbs = new Transform?[Limbs.Length];
-                for (var k = 0; k < Limbs.Length; k++) limbs[k] = boid.Find(Limbs[k]);
-                rigs.Add(limbs);
-            }
+                if (flock.GetChild(i).GameObject.GetComponentInChildren<CharacterRig>(includeInactive: true) is { } rig) rigs.Add(rig);
             if (countText is not null) countText.Content = counted.ToString(CultureInfo.InvariantCulture);
             if (!ready && counted >= BoidsSampleScene.FirstBirths)
             {
@@ -76,14 +71,17 @@ public sealed class BoidsSample : Behaviour
     private void Ask(int births)
     {
         var (min, max) = BoidsSampleScene.BirthBox;
-        for (var i = 0; i < births; i++) parentView?.BornRequest(min, max, System.Numerics.Quaternion.Identity);
+        for (var i = 0; i < births; i++) parentView?.BornRequest(min, max, Quaternion.Identity);
     }
 
     /// <summary>Left arm and right leg forward together, then the others.</summary>
-    private static void Swing(Transform?[] limbs, float phase)
+    private static void Swing(CharacterRig rig, float phase)
     {
-        var swing = System.MathF.Sin(phase) * 40f;
-        for (var k = 0; k < limbs.Length; k++)
-            if (limbs[k] is { } limb) limb.LocalRotation = MathUtil.FromEulerDegrees(k is 0 or 3 ? swing : -swing, 0, 0);
+        var forward = MathUtil.FromEulerDegrees(System.MathF.Sin(phase) * 40f, 0, 0);
+        var back = Quaternion.Conjugate(forward);
+        rig.LeftUpperArm.LocalRotation = forward;
+        rig.RightUpperLeg.LocalRotation = forward;
+        rig.RightUpperArm.LocalRotation = back;
+        rig.LeftUpperLeg.LocalRotation = back;
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
@@ -82,6 +83,9 @@ public sealed class GameSceneSample : Behaviour
 
     /// <summary>The crowd the cinematic preset reaches the goal with.</summary>
     public const int TowerPeople = 151;
+
+    /// <summary>Seconds the crowd preset gives the wall's fade and the camera's framing before it logs its line.</summary>
+    private const float CrowdSettleSeconds = 1.5f;
 
     /// <summary>The crowd the roulette preset reaches the goal with.</summary>
     public const int RoulettePeople = 120;
@@ -170,6 +174,10 @@ public sealed class GameSceneSample : Behaviour
             GameObject.FindWithTag("CalcPanel")?.GetComponentInParent<App.InGame.Views.CalcPanelView>()?.OnTriggerLeader();
             // The cart stands still, so the picture holds while the soldiers take their places.
             GameObject.FindFirstObjectByType<App.InGame.Modules.CustomDollyCart>()?.TryChangeSpeed(0f, true);
+            // The line waits for the wall's fade, the soldiers' places and the camera's framing, so a screenshot shows them settled.
+            await EngineTask.Delay(TimeSpan.FromSeconds(CrowdSettleSeconds), cancellationToken: ct);
+            var military = GameObject.FindFirstObjectByType<App.InGame.Modules.Military>();
+            await EngineTask.WaitUntil(() => military is null || military.Soldiers.All(s => !s.isMoving), cancellationToken: ct);
             global::Engine.Debug.Log("The crowd is through the first gate.");
             return;
         }

@@ -50,6 +50,7 @@ internal sealed class MeshBatcher
 
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
+    public long Triangles { get; private set; }
 
     public void Collect(Camera camera) => _visible.Collect(camera);
 
@@ -57,6 +58,7 @@ internal sealed class MeshBatcher
     {
         DrawCalls = 0;
         Instances = 0;
+        Triangles = 0;
         _mergedOpaque.Clear();
         var batches = _visible.Batches;
         for (var i = 0; i < batches.Count; i++)
@@ -121,6 +123,7 @@ internal sealed class MeshBatcher
         map->Texture = TextureCache.Get(m.MainTexture ?? Engine.Rendering.Texture2D.White);
         shader.SetSurface(m.Shader != ShaderKind.Unlit, m.EmissionColor);
         Instances += count;
+        Triangles += (long)count * b.Mesh.TriangleCount;
         if (merge)
         {
             b.Merged ??= new MergedBatch(b.Mesh);

@@ -32,11 +32,15 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
 
     public int ParticleQuads { get; private set; }
 
+    /// <summary>Mesh triangles drawn in the last frame (all cameras).</summary>
+    public long Triangles { get; private set; }
+
     public void Draw(EngineHost host)
     {
         EnsureLoaded();
         Camera.GetRenderOrder(_draws);
         DrawCalls = Instances = ParticleQuads = 0;
+        Triangles = 0;
         if (_draws.Count == 0) return;
 
         var screenW = Raylib_cs.Raylib.GetRenderWidth();
@@ -114,6 +118,7 @@ public sealed class WorldRenderPass : IRenderPass, IDisposable
         _batcher.DrawTransparent();
         DrawCalls += _batcher.DrawCalls;
         Instances += _batcher.Instances;
+        Triangles += _batcher.Triangles;
         Rlgl.SetCullFace(CullBack);
         _particles!.Draw(cam);
         ParticleQuads += _particles.Quads;

@@ -9,20 +9,21 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class CharacterRig : Component
 {
-    private readonly List<MeshRenderer> _bodyParts = new();
-    private readonly List<MeshRenderer> _skinParts = new();
+    // Serialized, so a copy of a character gets its own bones and parts rather than none.
+    [SerializeField] private List<MeshRenderer> _bodyParts = new();
+    [SerializeField] private List<MeshRenderer> _skinParts = new();
 
-    public Transform Hips { get; private set; } = null!;
-    public Transform Spine { get; private set; } = null!;
-    public Transform Head { get; private set; } = null!;
-    public Transform LeftUpperArm { get; private set; } = null!;
-    public Transform RightUpperArm { get; private set; } = null!;
-    public Transform LeftHand { get; private set; } = null!;
-    public Transform RightHand { get; private set; } = null!;
-    public Transform LeftUpperLeg { get; private set; } = null!;
-    public Transform RightUpperLeg { get; private set; } = null!;
-    public Transform LeftFoot { get; private set; } = null!;
-    public Transform RightFoot { get; private set; } = null!;
+    [field: SerializeField] public Transform Hips { get; private set; } = null!;
+    [field: SerializeField] public Transform Spine { get; private set; } = null!;
+    [field: SerializeField] public Transform Head { get; private set; } = null!;
+    [field: SerializeField] public Transform LeftUpperArm { get; private set; } = null!;
+    [field: SerializeField] public Transform RightUpperArm { get; private set; } = null!;
+    [field: SerializeField] public Transform LeftHand { get; private set; } = null!;
+    [field: SerializeField] public Transform RightHand { get; private set; } = null!;
+    [field: SerializeField] public Transform LeftUpperLeg { get; private set; } = null!;
+    [field: SerializeField] public Transform RightUpperLeg { get; private set; } = null!;
+    [field: SerializeField] public Transform LeftFoot { get; private set; } = null!;
+    [field: SerializeField] public Transform RightFoot { get; private set; } = null!;
 
     /// <summary>Renderers coloured with the body colour (torso, arms, legs).</summary>
     public IReadOnlyList<MeshRenderer> BodyParts => _bodyParts;

@@ -104,6 +104,59 @@ public sealed class BoidSteeringTests
         AssertClose(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, a.Transform.Rotation));
     }
 
+    public static TheoryData<string, float, float> Headings => new()
+    {
+        { "ahead", 0f, 1f },
+        { "right", 1f, 0f },
+        { "left", -1f, 0f },
+        { "straight back", 0f, -1f },
+        { "back, a hair to the right", 1e-6f, -1f },
+        { "back, a hair to the left", -1e-6f, -1f },
+        { "back right", 0.6f, -0.8f },
+        { "ahead left", -0.28f, 0.96f },
+        { "short", 3e-5f, -2e-5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Headings))]
+    public void The_heading_is_the_engines_look_rotation_along_the_horizontal_direction(string heading, float x, float z)
+    {
+        var expected = MathUtil.LookRotation(new Vector3(x, 0, z), Vector3.UnitY);
+
+        var turn = BoidBaseView.LookAlongHorizontal(x, z);
+
+        Assert.True(turn.HasValue, heading);
+        AssertSameRotation(expected, turn.Value);
+        Assert.Equal(1f, turn.Value.Length(), 5);
+        var facing = Vector3.Transform(Vector3.UnitZ, turn.Value);
+        AssertClose(Vector3.Normalize(new Vector3(x, 0, z)), facing);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(5e-6f, -5e-6f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    public void A_short_or_undefined_heading_has_no_look_rotation(float x, float z) => Assert.Null(BoidBaseView.LookAlongHorizontal(x, z));
+
+    [Fact]
+    public void Under_a_turned_flock_the_heading_still_moves_a_tenth_of_the_way_in_world_space()
+    {
+        using var f = new FlockFixture();
+        var parent = new GameObject("Turned flock").Transform;
+        parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 3)), 0.7f);
+        var start = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -2.5f);
+        var a = f.Boid(A, rotation: start);
+        a.Transform.SetParent(parent);
+        Assert.True(Quaternion.Dot(start, a.Transform.Rotation) > 0.99999f);
+        var direction = Vector3.Normalize(new Vector3(-3, 1, -4));
+
+        a.boidBaseView!.AddForceFromBoid(direction);
+
+        var target = MathUtil.LookRotation(new Vector3(direction.X, 0, direction.Z), Vector3.UnitY);
+        AssertSameRotation(Quaternion.Lerp(start, target, BoidBaseView.SteeringRate), a.Transform.Rotation);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -1,7 +1,7 @@
+using System;
 using System.IO;
 using System.Linq;
 using System.Numerics;
-using System.Threading;
 using StbImageSharp;
 using Tests.App;
 using Xunit;
@@ -12,10 +12,6 @@ namespace Tests.Window;
 /// <summary>The course in a real window: a crowd in formation behind the start, the passed row's other gate turned into a grey wall.</summary>
 public sealed class CourseScreenshotTests
 {
-    // Spots on the first row's two panels clear of their texts and of the count's balloon, from the screen's centre (y up).
-    private static readonly Vector2 OpenGate = new(-95, 265);
-    private static readonly Vector2 WallGate = new(90, 265);
-
     [SkippableTheory]
     [InlineData("en")]
     [InlineData("ja")]
@@ -27,19 +23,37 @@ public sealed class CourseScreenshotTests
         using (var running = ZenvireProcess.Start(["--scene", GameSceneSampleScene.CrowdAddress, "--development", "--language", language,
             "--screenshot", png, "--data-dir", dir.File("data")], "The crowd is through the first gate."))
         {
-            Thread.Sleep(2000);
             Assert.Equal(0, running.Signal(15));
             Assert.DoesNotContain("[ERROR]", running.Error);
             Assert.DoesNotContain("[EXCEPTION]", running.Error);
         }
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
-        var open = ScreenshotPixels.FromCenter(image, OpenGate);
-        var wall = ScreenshotPixels.FromCenter(image, WallGate);
-        Assert.True(open.X - open.Z > 0.2f, $"the open gate keeps its red: got {open}");
-        Assert.True(wall.X > 0.45f && wall.Z - wall.X < 0.2f && wall.X - wall.Z < 0.05f, $"the wall is grey, neither the red nor the blue of a gate: got {wall}");
-        var soldiers = Enumerable.Range(-20, 41).SelectMany(i => Enumerable.Range(0, 12).Select(j => new Vector2(i * 4, -150 - j * 10)))
-            .Select(at => ScreenshotPixels.FromCenter(image, at)).Count(p => p.Z - p.X > 0.35f);
-        Assert.True(soldiers > 10, $"soldiers in blue stand behind the start: {soldiers} blue pixels across the crowd");
+        var pixels = new Vector3[image.Width * image.Height];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = new Vector3(image.Data[i * 3], image.Data[i * 3 + 1], image.Data[i * 3 + 2]) / 255f;
+
+        // The wall's rows: those with a long run of its grey; beside it in the same rows, the open gate keeps its red.
+        var wallRows = 0;
+        var redBesideWall = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            var row = pixels.AsSpan(y * image.Width, image.Width);
+            var grey = 0;
+            var red = 0;
+            foreach (var p in row)
+            {
+                if (p.X is > 0.45f and < 0.7f && p.Z - p.X is > -0.05f and < 0.2f && MathF.Abs(p.X - p.Y) < 0.06f) grey++;
+                if (p.X > 0.75f && p.X - p.Z > 0.2f && p.Z > p.Y) red++;
+            }
+            if (grey < 60) continue;
+            wallRows++;
+            redBesideWall += red;
+        }
+        Assert.True(wallRows > 30, $"the passed row's other gate is a grey wall: {wallRows} rows with its grey");
+        Assert.True(redBesideWall > 60 * wallRows, $"the open gate beside the wall keeps its red: {redBesideWall} red pixels in the wall's {wallRows} rows");
+
+        // The soldiers' saturated blue, below the wall (gates and the count's balloon are paler or lighter).
+        var soldiers = pixels.Skip(image.Width * image.Height / 2).Count(p => p.Z > 0.7f && p.X < 0.4f && p.Y < 0.7f);
+        Assert.True(soldiers > 500, $"soldiers in blue stand behind the start: {soldiers} blue pixels in the lower half");
     }
 }

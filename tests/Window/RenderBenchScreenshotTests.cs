@@ -31,6 +31,29 @@ public sealed class RenderBenchScreenshotTests
         Assert.True(seen > 100 * 100, $"{seen} pixels of the preview's background in the top right quarter");
     }
 
+    [SkippableFact]
+    public void TheGamesRunModeDrawsTheRunWithItsBalloonAndPrintsBothMediansAndTheirRatio()
+    {
+        DisplayRequirement.Ensure();
+        var bench = BenchAssembly();
+        using var dir = new TempFolder();
+        var png = dir.File("run.png");
+        var r = ZenvireProcess.Run(["--render-bench", "--run", "--soldiers", "20", "--frames", "10", "--screenshot", png], assembly: bench);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        Assert.Matches(@"run, soldiers 20: median \d+\.\d\d ms", r.Output);
+        Assert.Matches(@"raylib instanced, [1-9]\d* triangles in one call: median \d+\.\d\d ms", r.Output);
+        Assert.Matches(@"ratio \d+\.\d\d", r.Output);
+
+        // The count's balloon is drawn over the run by the head-up display's canvas.
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        var balloon = ScreenshotPixels.Rgb(global::App.Presenters.Game.GameSceneBuilder.Confirm);
+        var seen = 0;
+        for (var row = 0; row < image.Height; row++)
+            for (var x = 0; x < image.Width; x++)
+                if (Vector3.Distance(balloon, ScreenshotPixels.AtRow(image, x, row)) < 0.08f) seen++;
+        Assert.True(seen > 3000, $"{seen} pixels of the balloon's blue");
+    }
+
     /// <summary>The benchmark program built beside the tests (the solution builds it in the same configuration).</summary>
     private static string BenchAssembly()
     {

@@ -50,5 +50,20 @@ public sealed class StageRunScreenshotTests
         Assert.True(blue > 4000, $"the count's balloon shows: {blue} pixels of its blue");
         var skin = pixels.Count(p => p.X > 0.9f && p.Y is > 0.75f and < 0.9f && p.Z is > 0.6f and < 0.8f);
         Assert.True(skin > (moment == 2 ? 8000 : 300), $"{(moment == 2 ? "a big crowd" : "the leader")} shows: {skin} skin pixels");
+        if (moment != 2) return;
+
+        // The grown crowd is framed whole: none of its blue runs off the bottom or, in the lower half, off either side.
+        var clipped = 0;
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                var edge = y >= image.Height - Edge || (y >= image.Height / 2 && (x < Edge || x >= image.Width - Edge));
+                var p = pixels[y * image.Width + x];
+                if (edge && p.Z > 0.7f && p.X < 0.4f && p.Y < 0.7f) clipped++;
+            }
+        Assert.True(clipped < 30, $"the crowd runs off the screen: {clipped} pixels of soldier blue at its edges");
     }
+
+    // The band along the screen's edges the framed crowd keeps clear of, in pixels.
+    private const int Edge = 12;
 }

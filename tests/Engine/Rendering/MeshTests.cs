@@ -127,4 +127,35 @@ public sealed class MeshTests
         Assert.True(sword.Transform.Position.Z > 0.25f, "the item follows the bone");
         Assert.Equal(6, a.GetComponentsInChildren<MeshRenderer>().Length);
     }
+
+    [Fact]
+    public void ACopiedCharacterHasItsOwnBonesAndParts()
+    {
+        using var f = new EngineFixture();
+        var template = CharacterKit.Create(null, Color.Blue, name: "Template");
+        var copy = EngineObject.Instantiate(template);
+        string[] bones =
+        [
+            CharacterKit.HipsBone, CharacterKit.SpineBone, CharacterKit.HeadBone, CharacterKit.LeftUpperArmBone, CharacterKit.RightUpperArmBone,
+            CharacterKit.LeftHandBone, CharacterKit.RightHandBone, CharacterKit.LeftUpperLegBone, CharacterKit.RightUpperLegBone,
+            CharacterKit.LeftFootBone, CharacterKit.RightFootBone,
+        ];
+        foreach (var name in bones)
+        {
+            var bone = copy.GetBone(name);
+            Assert.NotNull(bone);
+            Assert.Equal(name, bone!.Name);
+            Assert.Same(copy.Transform, bone.Root);
+        }
+        Assert.Equal(template.BodyParts.Count, copy.BodyParts.Count);
+        Assert.Equal(template.SkinParts.Count, copy.SkinParts.Count);
+        Assert.All(copy.BodyParts, r => Assert.Same(copy.Transform, r.Transform.Root));
+        Assert.All(copy.SkinParts, r => Assert.Same(copy.Transform, r.Transform.Root));
+
+        // Colouring the copy leaves the template alone.
+        var red = new Material("Red") { Color = Color.Red };
+        copy.SetBodyMaterial(red);
+        Assert.All(copy.BodyParts, r => Assert.Same(red, r.SharedMaterial));
+        Assert.All(template.BodyParts, r => Assert.NotSame(red, r.SharedMaterial));
+    }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Physics;
 
 namespace App.InGame.Models;
@@ -17,12 +18,11 @@ public sealed partial class BoidsParentModel
         private const int MaxSlotIndex = 1 << 20;
 
         private static readonly List<int> NoIndices = [];
-        private readonly Dictionary<(int X, int Y, int Z), List<int>> grid = new();
-        private readonly Dictionary<int, (int X, int Y, int Z)> gridTable = new();
-        private readonly Stack<List<int>> spareLists = new();
-        private readonly List<(int X, int Y, int Z)> emptyCells = new();
+        private readonly Dictionary<(int X, int Y, int Z), Cell> grid = new();
+        private readonly List<Cell> liveCells = [];
+        private readonly Stack<Cell> spareCells = new();
 
-        // What each index was given at the rebuild it was last put in: its cell's list and its body's position then.
+        // What each index was given at the rebuild it was last put in: its cell and its body's position then.
         private Slot[] slots = [];
         private readonly Dictionary<int, Slot> farSlots = new();
         private int rebuild;
@@ -48,28 +48,33 @@ public sealed partial class BoidsParentModel
         {
             ArgumentNullException.ThrowIfNull(registry);
             rebuild++;
-            foreach (var list in grid.Values) list.Clear();
+            foreach (var cell in liveCells) cell.Indices.Clear();
             if (registry is Dictionary<int, Rigidbody> concrete)
                 foreach (var (index, body) in concrete) Put(index, body.Position);
             else
                 foreach (var (index, body) in registry) Put(index, body.Position);
 
-            foreach (var (cell, list) in grid)
-                if (list.Count == 0) emptyCells.Add(cell);
-            foreach (var cell in emptyCells)
+            // Cells left empty go back to the spares, so the grid holds only cells with entries.
+            var kept = 0;
+            for (var i = 0; i < liveCells.Count; i++)
             {
-                spareLists.Push(grid[cell]);
-                grid.Remove(cell);
+                var cell = liveCells[i];
+                if (cell.Indices.Count > 0) liveCells[kept++] = cell;
+                else
+                {
+                    grid.Remove(cell.Key);
+                    cell.InGrid = false;
+                    spareCells.Push(cell);
+                }
             }
-            emptyCells.Clear();
+            liveCells.RemoveRange(kept, liveCells.Count - kept);
         }
 
         /// <summary>The indices, in registry order, of the cell where <paramref name="index"/> was last put; empty for an index never put.</summary>
-        public IReadOnlyList<int> GetIndexListFromGrid(int index)
-        {
-            if (TryGetSlot(index, out var slot)) return slot.List;
-            return gridTable.TryGetValue(index, out var cell) && grid.TryGetValue(cell, out var list) ? list : NoIndices;
-        }
+        public IReadOnlyList<int> GetIndexListFromGrid(int index) => LastCellOf(index)?.Indices ?? NoIndices;
+
+        /// <summary>The same indices as <see cref="GetIndexListFromGrid"/>, valid until the next rebuild.</summary>
+        public ReadOnlySpan<int> GetIndexSpanFromGrid(int index) => LastCellOf(index) is { } cell ? CollectionsMarshal.AsSpan(cell.Indices) : default;
 
         /// <summary>
         /// The position <paramref name="index"/>'s body had at the latest rebuild, read from one array rather than from the
@@ -77,37 +82,67 @@ public sealed partial class BoidsParentModel
         /// </summary>
         public bool TryGetPosition(int index, out Vector3 position)
         {
-            var found = TryGetSlot(index, out var slot);
-            position = slot.Position;
+            if ((uint)index < (uint)slots.Length)
+            {
+                ref readonly var slot = ref slots[index];
+                position = slot.Position;
+                return slot.Rebuild == rebuild && slot.Cell is not null;
+            }
+            var found = farSlots.TryGetValue(index, out var far) && far.Rebuild == rebuild;
+            position = far.Position;
             return found;
         }
 
-        private bool TryGetSlot(int index, out Slot slot)
+        /// <summary>The cell the index was put in at the latest rebuild, else the cell now under the key it was last put at.</summary>
+        private Cell? LastCellOf(int index)
         {
+            Slot slot;
             if ((uint)index < (uint)slots.Length) slot = slots[index];
-            else if (!farSlots.TryGetValue(index, out slot)) return false;
-            return slot.Rebuild == rebuild && slot.List is not null;
+            else if (!farSlots.TryGetValue(index, out slot)) return null;
+            if (slot.Cell is not { } cell) return null;
+            if (slot.Rebuild == rebuild) return cell;
+            return grid.TryGetValue(slot.Key, out var now) ? now : null;
         }
 
         private void Put(int index, Vector3 position)
         {
-            var cell = CellOf(position);
-            if (!grid.TryGetValue(cell, out var list))
-            {
-                list = spareLists.Count > 0 ? spareLists.Pop() : new List<int>();
-                grid.Add(cell, list);
-            }
-            list.Add(index);
-            gridTable[index] = cell;
-            var slot = new Slot(list, rebuild, position);
-            if (index >= 0 && index < MaxSlotIndex)
+            var key = CellOf(position);
+            Slot previous = default;
+            var near = index >= 0 && index < MaxSlotIndex;
+            if (near)
             {
                 if (index >= slots.Length) Array.Resize(ref slots, Math.Max(index + 1, Math.Min(MaxSlotIndex, slots.Length * 2)));
-                slots[index] = slot;
+                previous = slots[index];
             }
+            else farSlots.TryGetValue(index, out previous);
+
+            // A body that stayed in its cell finds it without hashing.
+            var cell = previous.Cell is { InGrid: true } last && last.Key == key ? last : CellAt(key);
+            cell.Indices.Add(index);
+            var slot = new Slot(cell, key, rebuild, position);
+            if (near) slots[index] = slot;
             else farSlots[index] = slot;
         }
 
-        private readonly record struct Slot(List<int> List, int Rebuild, Vector3 Position);
+        private Cell CellAt((int X, int Y, int Z) key)
+        {
+            if (grid.TryGetValue(key, out var cell)) return cell;
+            cell = spareCells.Count > 0 ? spareCells.Pop() : new Cell();
+            cell.Key = key;
+            cell.InGrid = true;
+            grid.Add(key, cell);
+            liveCells.Add(cell);
+            return cell;
+        }
+
+        /// <summary>One cell's indices in registry order; kept for reuse once empty.</summary>
+        private sealed class Cell
+        {
+            public readonly List<int> Indices = [];
+            public (int X, int Y, int Z) Key;
+            public bool InGrid;
+        }
+
+        private readonly record struct Slot(Cell? Cell, (int X, int Y, int Z) Key, int Rebuild, Vector3 Position);
     }
 }

@@ -25,7 +25,6 @@ public class BoidBasePresenter : Behaviour
     [SerializeField] public BoidsMasterData? boidsMasterData;
 
     private readonly List<Rigidbody> neighborBoids = [];
-    private readonly List<int> neighborIndices = [];
     private BoidsParentModel? boidsParentModel;
     private BoidsDestPointParentModel? boidsDestPointParentModel;
     private BoidBaseModel? boidBaseModel;
@@ -74,44 +73,43 @@ public class BoidBasePresenter : Behaviour
         if (master is null || rigidBody is null || boidBaseModel is null) return;
 
         neighborBoids.Clear();
-        neighborIndices.Clear();
         var own = boidBaseModel.Index;
-        var candidates = grid.GetIndexListFromGrid(own);
+        var candidates = grid.GetIndexSpanFromGrid(own);
         var most = master.MaxDetectNeighborBoids;
-        for (var i = 0; i < candidates.Count; i++)
+        // Positions as the grid took them: nothing moves a body while the flock steers inside the grid's publication.
+        var position = grid.TryGetPosition(own, out var put) ? put : rigidBody.Position;
+        var reach = master.FovDistance;
+        // Only neighbours nearer than the reach push; the rest would add a push of weight 0.
+        var reachSquared = reach > 0f ? reach * reach : 0f;
+        var positions = Vector3.Zero;
+        var velocities = Vector3.Zero;
+        var away = Vector3.Zero;
+        for (var i = 0; i < candidates.Length; i++)
         {
             var index = candidates[i];
             if (index == own || flock.GetRigidbody(index) is not { } body) continue;
             neighborBoids.Add(body);
-            neighborIndices.Add(index);
+            var other = grid.TryGetPosition(index, out var at) ? at : body.Position;
+            positions += other;
+            velocities += body.Velocity;
+            var offset = position - other;
+            var squared = offset.LengthSquared();
+            if (squared >= MinLength * MinLength && squared < reachSquared)
+            {
+                var distance = MathF.Sqrt(squared);
+                away += offset * ((reach - distance) / distance);
+            }
             if (neighborBoids.Count >= most) break;
         }
 
-        // Positions as the grid took them: nothing moves a body while the flock steers inside the grid's publication.
-        var position = grid.TryGetPosition(own, out var put) ? put : rigidBody.Position;
-        cohesion = alignment = separation = Vector3.Zero;
         var count = neighborBoids.Count;
         if (count > 0)
         {
-            var positions = Vector3.Zero;
-            var velocities = Vector3.Zero;
-            var away = Vector3.Zero;
-            var reach = master.FovDistance;
-            for (var i = 0; i < count; i++)
-            {
-                var body = neighborBoids[i];
-                var other = grid.TryGetPosition(neighborIndices[i], out var at) ? at : body.Position;
-                positions += other;
-                velocities += body.Velocity;
-                var offset = position - other;
-                var distance = offset.Length();
-                if (!(distance >= MinLength)) continue;
-                away += offset / distance * MathF.Max(0f, MathF.Min(reach - distance, reach));
-            }
             cohesion = Normalize(positions / count - position);
             alignment = Normalize(velocities);
             separation = Normalize(away / count);
         }
+        else cohesion = alignment = separation = Vector3.Zero;
 
         var direction = cohesion * master.Cohesion + alignment * master.Alignment + separation * master.Separation;
         var destination = boidBaseModel.DestPoint.Transform;

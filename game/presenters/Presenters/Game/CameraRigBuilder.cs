@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using App.InGame.Modules;
 using App.InGame.Presenters;
 using App.InGame.Views;
 using App.Views;
@@ -50,13 +51,16 @@ public static class CameraRigBuilder
         holder.Transform.SetParent(rig.Transform, false);
         var view = holder.AddComponent<CameraView>();
         view.onReadyVCam = VirtualCamera(holder.Transform, "ReadyVCam", ReadyPosition, 12, aim.Transform, true);
-        view.onPlayingVCam = VirtualCamera(holder.Transform, "PlayingVCam", PlayingPosition, 11, aim.Transform, true);
+        var framing = FramedPlayingCamera(holder.Transform, leader, context.Military);
+        view.onPlayingVCam = framing.framedCamera;
         view.onGoalGameVCams =
         [
             VirtualCamera(holder.Transform, "GoalVCam1", GoalPosition, 20, leader ?? aim.Transform, false),
             VirtualCamera(holder.Transform, "GoalVCam2", GoalWidePosition, 21, leader ?? aim.Transform, false),
         ];
-        holder.AddComponent<CameraPresenter>().cameraView = view;
+        var presenter = holder.AddComponent<CameraPresenter>();
+        presenter.cameraView = view;
+        presenter.crowdFramingView = framing;
         context.CameraView = view;
         holder.SetActive(true);
 
@@ -68,6 +72,32 @@ public static class CameraRigBuilder
         }
 
         SpeechBalloon(leader ?? rig.Transform);
+    }
+
+    /// <summary>
+    /// The playing camera under its framing: "PlayingFraming" slides sideways with the crowd and holds the camera's own aim,
+    /// "PlayingBack" under it backs the camera away until the crowd fits.
+    /// </summary>
+    private static CrowdFramingView FramedPlayingCamera(Transform holder, Transform? leader, Military? military)
+    {
+        var framing = new GameObject("PlayingFraming");
+        framing.SetActive(false);
+        framing.Transform.SetParent(holder, false);
+        var aim = new GameObject("PlayingAim");
+        aim.Transform.SetParent(framing.Transform, false);
+        aim.Transform.LocalPosition = AimPoint;
+        var back = new GameObject("PlayingBack");
+        back.Transform.SetParent(framing.Transform, false);
+        var vcam = VirtualCamera(back.Transform, "PlayingVCam", PlayingPosition, 11, aim.Transform, true);
+        var view = framing.AddComponent<CrowdFramingView>();
+        view.leader = leader;
+        view.military = military;
+        view.aim = aim.Transform;
+        view.cameraBack = back.Transform;
+        view.framedCamera = vcam;
+        view.balloonHeight = BalloonHeight;
+        framing.SetActive(true);
+        return view;
     }
 
     private static VirtualCamera VirtualCamera(Transform parent, string name, Vector3 localPosition, int priority, Transform lookAt, bool enabled)

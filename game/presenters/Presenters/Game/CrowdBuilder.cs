@@ -36,6 +36,7 @@ public static class CrowdBuilder
         military.slideSystemData = new SlideSystemData { roadWidth = RoadWidth };
         military.deadMilitaryParent = root;
         holder.SetActive(true);
+        context.Military = military;
 
         var people = GameObject.Create("People", root);
         people.SetActive(false);

@@ -31,25 +31,7 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Sky;
-        camera.FieldOfView = 55f;
-        camera.FarClipPlane = 150f;
-        cameraObject.Transform.Position = new Vector3(0, 10, -11);
-        cameraObject.Transform.LookAt(new Vector3(0, 0, 7));
-        // The stage's virtual cameras drive this camera; its blur is off until the goal.
-        cameraObject.AddComponent<CameraBrain>().DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 1.2f);
-        cameraObject.AddComponent<BlurVolume>().Weight = 0f;
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = Sky;
-        RenderSettings.FogStartDistance = 35f;
-        RenderSettings.FogEndDistance = 110f;
-        RenderSettings.AmbientLight = new Color(0.45f, 0.47f, 0.55f);
-        var sun = new GameObject("Sun");
-        sun.AddComponent<Light>().Intensity = 0.75f;
-        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        MainCamera();
 
         var canvas = UIRootBuilder.Create().Transform;
         var ui = GameObject.CreateUI("GameUI", canvas);
@@ -95,6 +77,31 @@ public static class GameSceneBuilder
         // The customisation panel goes over everything else; its preview and the leader share the presenter's catalogue.
         presenter.avatarMasterData ??= EngineHost.RequireCurrent().Assets.LoadNow<CharacterCustomAvatarMasterData>(CharacterCustomAvatarMasterData.Address);
         CustomizePanelBuilder.Build(ui.Transform, view.startPanelObject.Transform, presenter.avatarMasterData);
+    }
+
+    /// <summary>The main camera (driven by the stage's virtual cameras, with the goal's blur off), the fog and the sun.</summary>
+    public static Camera MainCamera()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Sky;
+        camera.FieldOfView = 55f;
+        camera.FarClipPlane = 150f;
+        cameraObject.Transform.Position = new Vector3(0, 10, -11);
+        cameraObject.Transform.LookAt(new Vector3(0, 0, 7));
+        // The stage's virtual cameras drive this camera; its blur is off until the goal.
+        cameraObject.AddComponent<CameraBrain>().DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.EaseInOut, 1.2f);
+        cameraObject.AddComponent<BlurVolume>().Weight = 0f;
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Sky;
+        RenderSettings.FogStartDistance = 35f;
+        RenderSettings.FogEndDistance = 110f;
+        RenderSettings.AmbientLight = new Color(0.45f, 0.47f, 0.55f);
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>().Intensity = 0.75f;
+        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
+        return camera;
     }
 
     private static Button RoundButton(Transform parent, string name, Vector2 anchor, Vector2 position, out Transform face)

@@ -1,3 +1,4 @@
+using App.InGame.Modules;
 using App.InGame.Views;
 using Engine;
 using Engine.Splines;
@@ -16,6 +17,9 @@ public sealed class StageSceneContext(Scene scene)
     public SplinePath? Path { get; set; }
 
     public GameObject? Leader { get; set; }
+
+    /// <summary>The visible crowd behind the leader.</summary>
+    public Military? Military { get; set; }
 
     /// <summary>The camera rig's view, with the goal cameras.</summary>
     public CameraView? CameraView { get; set; }

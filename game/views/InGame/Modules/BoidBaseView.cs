@@ -27,10 +27,32 @@ public class BoidBaseView : Behaviour, IBoidView
         if (rigidBody is null || boidsMasterData is null) return;
         var velocity = rigidBody.Velocity;
         rigidBody.Velocity = velocity + SteeringRate * (direction * boidsMasterData.MaxSpeed - velocity);
-        var heading = new Vector3(direction.X, 0f, direction.Z);
-        if (!(heading.Length() >= MinHeading)) return;
-        var target = MathUtil.LookRotation(heading, Vector3.UnitY);
-        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, target, SteeringRate);
+        if (LookAlongHorizontal(direction.X, direction.Z) is not { } target) return;
+        var transform = Transform;
+        if (transform.Parent is not { } parent)
+        {
+            transform.LocalRotation = Quaternion.Lerp(transform.LocalRotation, target, SteeringRate);
+            return;
+        }
+        // The same turn taken in the parent's space, where the rotation is kept: the parent's rotation carries
+        // the interpolation between its space and the world's unchanged, and one conversion is saved.
+        var local = Quaternion.Inverse(parent.Rotation) * target;
+        transform.LocalRotation = Quaternion.Lerp(transform.LocalRotation, local, SteeringRate);
+    }
+
+    /// <summary>
+    /// The rotation looking along (x, 0, z) with up as up, the turn about +y from +z to it, or null for a heading shorter
+    /// than <see cref="MinHeading"/>. The same rotation as the engine's look rotation, without its matrix.
+    /// </summary>
+    public static Quaternion? LookAlongHorizontal(float x, float z)
+    {
+        var length = MathF.Sqrt(x * x + z * z);
+        if (!(length >= MinHeading) || !float.IsFinite(length)) return null;
+        // Half-way between +z and the heading: (+z × h, |h| + +z · h), exact for any heading but straight back.
+        var w = length + z;
+        if (!(w > 0f) && x == 0f) return new Quaternion(0f, 1f, 0f, 0f);
+        var norm = MathF.Sqrt(x * x + w * w);
+        return new Quaternion(0f, x / norm, 0f, w / norm);
     }
 
     /// <summary>Scales the velocity down to the flock's speed limit when it is faster.</summary>
