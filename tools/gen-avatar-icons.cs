@@ -17,11 +17,23 @@ string outDir = "content/Sprites/Avatar";
 int size = 160;
 for (var i = 0; i < args.Length; i++)
 {
-    if (args[i] == "--size" && i + 1 < args.Length && int.TryParse(args[i + 1], out var s) && s is >= 16 and <= 1024) size = s;
-    else if (args[i] == "--size") { Console.Error.WriteLine("--size takes a number of pixels from 16 to 1024"); return 2; }
-    else if (args[i].StartsWith('-')) { Console.Error.WriteLine($"unknown option {args[i]}; usage: gen-avatar-icons [outDir] [--size 160]"); return 2; }
-    else outDir = args[i];
-    if (args[i] == "--size") i++;
+    if (args[i] == "--size")
+    {
+        if (i + 1 >= args.Length || !int.TryParse(args[++i], out size) || size is < 16 or > 1024)
+        {
+            Console.Error.WriteLine("--size takes a number of pixels from 16 to 1024");
+            return 2;
+        }
+    }
+    else if (args[i].StartsWith('-'))
+    {
+        Console.Error.WriteLine($"unknown option {args[i]}; usage: gen-avatar-icons [outDir] [--size 160]");
+        return 2;
+    }
+    else
+    {
+        outDir = args[i];
+    }
 }
 Directory.CreateDirectory(outDir);
 var data = Directory.CreateTempSubdirectory("avatar-icons-").FullName;
