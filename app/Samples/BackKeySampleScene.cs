@@ -7,9 +7,13 @@ public static class BackKeySampleScene
 {
     public const string Address = "Samples/BackKey";
 
+    public const string ReadyLine = "The back-key sample is counting.";
+
     public static void Build(Scene scene)
     {
         DemoScene.Build(scene);
-        new GameObject("BackKeyCounter").AddComponent<BackKeyCounter>();
+        var counter = new GameObject("BackKeyCounter");
+        counter.AddComponent<BackKeyCounter>();
+        counter.AddComponent<SampleReadyLog>().Line = ReadyLine;
     }
 }

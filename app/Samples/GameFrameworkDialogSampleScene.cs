@@ -38,6 +38,8 @@ public static class GameFrameworkDialogSampleScene
         PrivacyDialogTemplates.Register(assets);
         DemoScene.Build(scene);
         UIRootBuilder.Create();
-        new GameObject("GameFrameworkDialogSample").AddComponent<GameFrameworkDialogSample>().Shows = preset;
+        var sample = new GameObject("GameFrameworkDialogSample");
+        sample.AddComponent<GameFrameworkDialogSample>().Shows = preset;
+        sample.AddComponent<DialogShownLog>();
     }
 }

@@ -21,6 +21,8 @@ public static class PrivacyDialogSampleScene
         PrivacyDialogTemplates.Register(assets);
         DemoScene.Build(scene);
         UIRootBuilder.Create();
-        new GameObject("PrivacyDialogSample").AddComponent<PrivacyDialogSample>().Shows = question;
+        var sample = new GameObject("PrivacyDialogSample");
+        sample.AddComponent<PrivacyDialogSample>().Shows = question;
+        sample.AddComponent<DialogShownLog>();
     }
 }

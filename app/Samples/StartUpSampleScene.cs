@@ -29,6 +29,7 @@ public static class StartUpSampleScene
         UIRootBuilder.Create();
         var sample = new GameObject("StartUpSample");
         sample.AddComponent<StartUpSample>();
+        sample.AddComponent<DialogShownLog>();
         if (scripted) sample.AddComponent<StartUpSampleAnswerer>();
     }
 }

@@ -81,6 +81,9 @@ public sealed class CameraBrain : Behaviour
             _blendElapsed += dt;
             if (_blendElapsed >= _blend.Duration) _blending = false;
         }
+        // The outgoing camera is let go once the blend is over, and is blended from where it last was once it is
+        // destroyed: a brain outlives the scenes its cameras came from and must not keep them alive.
+        if (!_blending || _blendFromCamera is { IsDestroyed: true }) _blendFromCamera = null;
         if (_active is null) return;
         if (_blending && _blendFromCamera is not null) _blendFromState = _blendFromCamera.State;
         var state = CurrentOutput();

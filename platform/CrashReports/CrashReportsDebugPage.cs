@@ -47,14 +47,14 @@ public static class CrashReportsDebugPage
                 continue;
             }
             text.Append("<b>").Append(report!.Time.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)).Append(" UTC</b> ")
-                .Append(report.Type).Append(": ").AppendLine(report.Message);
-            text.Append("  ").Append(report.Mechanism).Append(", ").Append(report.Environment);
-            foreach (var (key, value) in report.Tags) text.Append(", ").Append(key).Append('=').Append(value);
+                .Append(Literal(report.Type)).Append(": ").AppendLine(Literal(report.Message));
+            text.Append("  ").Append(Literal(report.Mechanism)).Append(", ").Append(Literal(report.Environment));
+            foreach (var (key, value) in report.Tags) text.Append(", ").Append(Literal(key)).Append('=').Append(Literal(value));
             text.AppendLine();
             foreach (var frame in report.Stack)
             {
                 if (!frame.InApp) continue;
-                text.Append("  at ").AppendLine(frame.Function);
+                text.Append("  at ").AppendLine(Literal(frame.Function));
                 break;
             }
         }
@@ -62,4 +62,7 @@ public static class CrashReportsDebugPage
         if (damaged > 0) text.Append(damaged.ToString(CultureInfo.InvariantCulture)).Append(damaged == 1 ? " damaged line skipped." : " damaged lines skipped.");
         return text.ToString().TrimEnd();
     }
+
+    /// <summary>What a report says comes from outside the page: the message box reads rich text, so it is shown literally.</summary>
+    private static string Literal(string? text) => Engine.UI.RichTextParser.Escape(text);
 }

@@ -4,7 +4,9 @@ using System.Diagnostics;
 using System.IO;
 using System.Runtime.InteropServices;
 using System.Text;
+using System.Threading;
 using System.Threading.Tasks;
+using Xunit;
 
 namespace Tests.App;
 
@@ -32,6 +34,21 @@ public static class ZenvireProcess
     /// <summary>Starts the executable and returns once it has written a line containing <paramref name="readyLine"/> to standard output.</summary>
     public static Running Start(IEnumerable<string> args, string readyLine, IReadOnlyDictionary<string, string?>? environment = null) =>
         new(StartInfo(args, environment, "Zenvire.dll"), readyLine);
+
+    /// <summary>
+    /// Starts the executable, waits for <paramref name="readyLine"/> on standard output and then for <paramref name="delay"/>,
+    /// and quits it as the window's close would (which writes a screenshot the arguments ask for); asserts a clean exit with
+    /// no error or exception logged, and gives its exit and logs.
+    /// </summary>
+    public static Result ShootAfter(IEnumerable<string> args, string readyLine, TimeSpan delay = default, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        using var running = Start(args, readyLine, environment);
+        if (delay > TimeSpan.Zero) Thread.Sleep(delay);
+        var result = running.Quit();
+        Assert.DoesNotContain("[ERROR]", result.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("[EXCEPTION]", result.Error, StringComparison.Ordinal);
+        return result;
+    }
 
     private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, string assembly)
     {
@@ -104,6 +121,41 @@ public static class ZenvireProcess
             if (!process.WaitForExit(Timeout)) throw new TimeoutException($"The executable did not quit within {Timeout.TotalSeconds} s of signal {signal}.");
             process.WaitForExit();
             return process.ExitCode;
+        }
+
+        /// <summary>Waits until standard output holds <paramref name="line"/> <paramref name="count"/> times in all.</summary>
+        public void WaitFor(string line, int count = 1)
+        {
+            var until = DateTime.UtcNow + Timeout;
+            while (Occurrences(Output, line) < count)
+            {
+                if (process.HasExited) throw new InvalidOperationException($"The executable quit before it wrote \"{line}\": {Error}");
+                if (DateTime.UtcNow > until) throw new TimeoutException($"The executable wrote no \"{line}\" within {Timeout.TotalSeconds} s.");
+                Thread.Sleep(20);
+            }
+        }
+
+        /// <summary>Waits for the program to quit by itself and gives its exit and logs.</summary>
+        public Result WaitForExit()
+        {
+            if (!process.WaitForExit(Timeout)) throw new TimeoutException($"The executable did not quit by itself within {Timeout.TotalSeconds} s.");
+            process.WaitForExit();
+            return new Result(process.ExitCode, Output, Error);
+        }
+
+        /// <summary>Quits the program as the window's close would (SIGTERM), which writes the screenshot; asserts it exits cleanly and gives its logs.</summary>
+        public Result Quit()
+        {
+            var exit = Signal(15);
+            Assert.True(exit == 0, $"exit {exit}: {Error}");
+            return new Result(exit, Output, Error);
+        }
+
+        private static int Occurrences(string text, string line)
+        {
+            var n = 0;
+            for (var at = text.IndexOf(line, StringComparison.Ordinal); at >= 0; at = text.IndexOf(line, at + line.Length, StringComparison.Ordinal)) n++;
+            return n;
         }
 
         public void Dispose()

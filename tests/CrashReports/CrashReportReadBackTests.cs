@@ -80,6 +80,40 @@ public sealed class CrashReportReadBackTests
         Assert.Equal("2 damaged lines skipped.", CrashReportsDebugPage.Describe(["x", "y"]));
     }
 
+    // A report's texts are whatever the failing code put in them: on the page, which reads rich text, they show as written.
+    [Theory]
+    [InlineData("message", "<color=red>red</color> and <size=90>big</size>")]
+    [InlineData("message", "</b><b>bold</b>")]
+    [InlineData("type", "<i>Ns.Failure</i>")]
+    [InlineData("mechanism", "<b>LogException</b>")]
+    [InlineData("function", "Game.<Start>b__0_0 <b>x</b>")]
+    public void ThePageShowsTagsInAReportAsWritten(string field, string text)
+    {
+        var values = new System.Collections.Generic.Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["type"] = "A.Failure",
+            ["message"] = "first",
+            ["mechanism"] = "LogException",
+            ["function"] = "Game.Stage.Start",
+        };
+        values[field] = text;
+        string Json(string s) => System.Text.Json.JsonSerializer.Serialize(s);
+        var line = "{\"type\":" + Json(values["type"]) + "," + Time + ",\"message\":" + Json(values["message"]) + ",\"mechanism\":" + Json(values["mechanism"]) +
+            ",\"environment\":\"production\",\"tags\":{},\"stack\":[{\"function\":" + Json(values["function"]) + ",\"inApp\":true}]}";
+
+        var page = CrashReportsDebugPage.Describe([line]);
+        var shown = new System.Collections.Generic.List<global::Engine.UI.StyledChar>();
+        new global::Engine.UI.RichTextParser().Parse(page, richText: true, shown);
+        var visible = shown.Where(c => c.Codepoint != 0x2060).ToList();
+        var literal = string.Concat(visible.Select(c => char.ConvertFromUtf32(c.Codepoint)));
+
+        Assert.Contains(text, literal, StringComparison.Ordinal);
+        var at = literal.IndexOf(text, StringComparison.Ordinal);
+        var own = literal.IndexOf("2026", StringComparison.Ordinal);
+        Assert.True(visible[own].Bold, "the page's own bold time");
+        Assert.All(visible.Skip(at).Take(text.Length), c => Assert.False(c.Bold || c.Italic || c.HasColor || c.Size > 0, $"'{char.ConvertFromUtf32(c.Codepoint)}' is styled"));
+    }
+
     [Fact]
     public void ThePageReadsTheReportsOfEarlierRunsFromTheDataFolder()
     {

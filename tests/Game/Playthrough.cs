@@ -68,6 +68,7 @@ public sealed class Playthrough
             if (presenter.GameSceneData.StageId != from && Ready(presenter))
             {
                 Lift();
+                rouletteAnswered = null;
                 return;
             }
             Step(presenter);
@@ -105,7 +106,25 @@ public sealed class Playthrough
             GameOvers++;
             Tap(f.View.retryButton!);
         }
+        else if (CoveringDialog() && ++framesUnderDialog >= DialogThinkFrames)
+        {
+            // A player answers a dialog in a moment rather than waiting for the next random tap: any of its buttons.
+            framesUnderDialog = 0;
+            if (!TapAnyShown()) f.Frames(1);
+        }
         else f.Frames(1);
+    }
+
+    /// <summary>Frames a player looks at a dialog before tapping one of its buttons.</summary>
+    private const int DialogThinkFrames = 30;
+
+    private int framesUnderDialog;
+
+    /// <summary>Whether a dialog that is showing is the topmost thing at the centre of the screen.</summary>
+    private static bool CoveringDialog()
+    {
+        EventSystem.RaycastAll(new Vector2(Screen.Width / 2f, Screen.Height / 2f), Hits);
+        return Hits.Count > 0 && Hits[0].GameObject.GetComponentInParent<Zenvire.View.UI.DialogBase>() is { IsShowing: true };
     }
 
     private void Drag()

@@ -1,7 +1,10 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
+using System.Linq;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using App.Data;
 using App.InGame.Data;
 using App.InGame.Models;
@@ -91,6 +94,31 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void StagesLeftBehindAreFreedOnceTheNextStageHasLoaded()
+    {
+        using var f = new GameSceneFixture();
+        f.Open();
+        f.Ads.Ready();
+        var play = new Playthrough(f, seed: 5);
+        var left = new List<WeakReference>();
+        for (var i = 0; i < 3; i++)
+        {
+            left.Add(StageScene(f));
+            play.PlayStage();
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // Anything the next stage or the game scene keeps of an old stage keeps that stage's whole scene, and each
+        // stage kept so keeps the one before it. The stage just left may still be held until the next one.
+        Assert.Equal([false, false], left.Take(2).Select(w => w.IsAlive));
+        Assert.True(StageScene(f).IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference StageScene(GameSceneFixture f) => new(f.Presenter.StageScene!.Scene);
+
+    [Fact]
     public void StagesPlayedWithRandomSteeringAndRandomTapsEndWithoutAFailureAndWithSteadyMemory()
     {
         var stages = int.TryParse(Environment.GetEnvironmentVariable(SoakStagesVariable), out var n) && n > 0 ? n : ShortSoakStages;
@@ -110,10 +138,12 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         for (var stage = 1; stage <= stages; stage++)
         {
             play.PlayStage();
-            if (stage == baselineStage) (baseline, baselineManaged) = Memory();
-            if (stage % 10 != 0) continue;
-            using var self = Process.GetCurrentProcess();
-            output.WriteLine($"stage {stage}: {clock.Elapsed.TotalSeconds:F0} s, resident {self.WorkingSet64 / 1048576.0:F0} MiB, managed {GC.GetTotalMemory(false) / 1048576.0:F0} MiB");
+            // Only the failures are kept from the log; they still fail the test when it ends.
+            f.Log.Clear();
+            if (stage != baselineStage && stage % 10 != 0) continue;
+            var (resident, managed) = Memory();
+            if (stage == baselineStage) (baseline, baselineManaged) = (resident, managed);
+            output.WriteLine($"stage {stage}: {clock.Elapsed.TotalSeconds:F0} s, resident {resident / 1048576.0:F0} MiB, managed {managed / 1048576.0:F0} MiB");
         }
         var (end, endManaged) = Memory();
 
@@ -127,12 +157,15 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         Assert.InRange(end, 0, baseline * 1.1);
     }
 
-    /// <summary>Resident and managed memory after full collections.</summary>
+    /// <summary>
+    /// Resident and managed memory after full collections that also hand the freed heap back to the system, so that
+    /// the resident figure shows what is alive rather than what the collector last kept committed.
+    /// </summary>
     private static (long Resident, long Managed) Memory()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         using var self = Process.GetCurrentProcess();
         return (self.WorkingSet64, GC.GetTotalMemory(false));
     }

@@ -1,13 +1,12 @@
 using System;
 using System.IO;
 using System.Numerics;
-using System.Text.RegularExpressions;
-using System.Threading.Tasks;
 using Engine;
 using StbImageSharp;
 using Tests.App;
 using Xunit;
 using Zenvire.Desktop;
+using Zenvire.GameFramework;
 using Zenvire.View.UI;
 
 namespace Tests.Window;
@@ -23,9 +22,8 @@ public sealed class AppQuitDialogScreenshotTests
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
         var png = dir.File("app-quit-" + language + ".png");
-        var r = ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.AppQuitAddress, "--development", "--language", language,
-            "--frames", "60", "--screenshot", png, "--data-dir", dir.File("data")]);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        ZenvireProcess.ShootAfter(["--scene", GameFrameworkDialogSampleScene.AppQuitAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data")], DialogShownLog.LineFor<AppQuitDialog>());
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Shows(Rgb(DialogStyle.PanelColor), At(image, -205, 80), "the panel beside the title");
@@ -36,23 +34,20 @@ public sealed class AppQuitDialogScreenshotTests
     }
 
     [SkippableFact]
-    public async Task OkQuitsTheProgramAtOnce()
+    public void OkQuitsTheProgramAtOnce()
     {
         DisplayRequirement.Ensure();
         Xdotool.Require();
         using var dir = new TempFolder();
-        const int frames = 1800;
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.AppQuitAddress, "--development", "--language", "en",
-            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir.File("data")]));
+        using var running = ZenvireProcess.Start(["--scene", GameFrameworkDialogSampleScene.AppQuitAddress, "--development", "--language", "en",
+            "--data-dir", dir.File("data")], DialogShownLog.LineFor<AppQuitDialog>());
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        await Task.Delay(1500);
         Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "369", "535", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
-        var r = await run;
+        // Nothing else ends the sample: it quits by itself only through the dialog's OK.
+        var r = running.WaitForExit();
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        var quit = Regex.Match(r.Output, @"Quitting at frame (\d+)\.");
-        Assert.True(quit.Success, r.Output);
-        Assert.InRange(long.Parse(quit.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, frames - 1);
+        Assert.Matches(@"Quitting at frame \d+\.", r.Output);
     }
 
     private static Vector3 At(ImageResult image, float x, float y) => ScreenshotPixels.FromCenter(image, new Vector2(x, y));

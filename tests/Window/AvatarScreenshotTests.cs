@@ -19,13 +19,8 @@ public sealed class AvatarScreenshotTests
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
         var png = dir.File("avatar-" + language + ".png");
-        using (var running = ZenvireProcess.Start(["--scene", GameSceneSampleScene.AvatarAddress, "--development", "--language", language,
-            "--screenshot", png, "--data-dir", dir.File("data")], GameSceneSample.AvatarRunLine))
-        {
-            Assert.Equal(0, running.Signal(15));
-            Assert.DoesNotContain("[ERROR]", running.Error);
-            Assert.DoesNotContain("[EXCEPTION]", running.Error);
-        }
+        ZenvireProcess.ShootAfter(["--scene", GameSceneSampleScene.AvatarAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data")], GameSceneSample.AvatarRunLine);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
         // The leader stands a little below the screen's centre, seen from behind: his gold back is under a red cape.

@@ -1,6 +1,5 @@
 using System;
 using System.Linq;
-using System.Threading.Tasks;
 using Tests.App;
 using Xunit;
 using Zenvire.Desktop;
@@ -11,21 +10,20 @@ namespace Tests.Window;
 public sealed class BackKeyWindowTests
 {
     [SkippableFact]
-    public async Task QuickEscapeTapsEachCountOnce()
+    public void QuickEscapeTapsEachCountOnce()
     {
         DisplayRequirement.Ensure();
         Xdotool.Require();
         using var dir = new TempFolder();
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", BackKeySampleScene.Address, "--development", "--frames", "300", "--data-dir", dir.File("data")]));
+        using var running = ZenvireProcess.Start(["--scene", BackKeySampleScene.Address, "--development", "--data-dir", dir.File("data")], BackKeySampleScene.ReadyLine);
 
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        await Task.Delay(500);
         // With no delay xdotool releases the key right after pressing it, well within one frame.
         var taps = Enumerable.Repeat<string[]>(["key", "--delay", "0", "Escape", "sleep", "0.07"], 5).SelectMany(a => a);
         Xdotool.Run(TimeSpan.FromSeconds(10), ["windowfocus", "--sync", window, .. taps]);
+        running.WaitFor(BackKeyCounter.LogPrefix + 5);
 
-        var r = await run;
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var r = running.Quit();
         var presses = r.Output.Split('\n').Where(l => l.Contains(BackKeyCounter.LogPrefix)).ToArray();
         Assert.True(presses.Length == 5, $"5 taps, {presses.Length} presses seen:\n{string.Join('\n', presses)}");
     }

@@ -1,6 +1,6 @@
+using System;
 using System.IO;
 using System.Numerics;
-using System.Threading;
 using StbImageSharp;
 using Tests.App;
 using Xunit;
@@ -17,14 +17,8 @@ public sealed class BoidsScreenshotTests
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
         var png = dir.File("boids.png");
-        using (var running = ZenvireProcess.Start(["--scene", BoidsSampleScene.Address, "--development", "--screenshot", png, "--data-dir", dir.File("data")],
-            BoidsSample.ReadyLine))
-        {
-            Thread.Sleep(500);
-            Assert.Equal(0, running.Signal(15));
-            Assert.DoesNotContain("[ERROR]", running.Error);
-            Assert.DoesNotContain("[EXCEPTION]", running.Error);
-        }
+        ZenvireProcess.ShootAfter(["--scene", BoidsSampleScene.Address, "--development", "--screenshot", png, "--data-dir", dir.File("data")],
+            BoidsSample.ReadyLine, TimeSpan.FromMilliseconds(500));
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
 

@@ -20,13 +20,8 @@ public sealed class CourseScreenshotTests
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
         var png = dir.File("course-" + language + ".png");
-        using (var running = ZenvireProcess.Start(["--scene", GameSceneSampleScene.CrowdAddress, "--development", "--language", language,
-            "--screenshot", png, "--data-dir", dir.File("data")], "The crowd is through the first gate."))
-        {
-            Assert.Equal(0, running.Signal(15));
-            Assert.DoesNotContain("[ERROR]", running.Error);
-            Assert.DoesNotContain("[EXCEPTION]", running.Error);
-        }
+        ZenvireProcess.ShootAfter(["--scene", GameSceneSampleScene.CrowdAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data")], "The crowd is through the first gate.");
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
         var pixels = new Vector3[image.Width * image.Height];

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.IO;
 using System.Numerics;
 using System.Text.Json;
-using System.Threading.Tasks;
+using System.Threading;
 using Engine;
 using Platform.Native;
 using StbImageSharp;
@@ -26,9 +26,8 @@ public sealed class GameFrameworkDialogScreenshotTests
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
         var png = dir.File("network-error-" + language + ".png");
-        var r = ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.NetworkErrorAddress, "--development", "--offline", "--language", language,
-            "--frames", "60", "--screenshot", png, "--data-dir", dir.File("data")]);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        ZenvireProcess.ShootAfter(["--scene", GameFrameworkDialogSampleScene.NetworkErrorAddress, "--development", "--offline", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data")], DialogShownLog.LineFor<NetworkErrorDialog>());
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
 
@@ -40,7 +39,7 @@ public sealed class GameFrameworkDialogScreenshotTests
     [SkippableTheory]
     [InlineData("en")]
     [InlineData("ja")]
-    public async Task TheShareDialogCopiesTheMessageAndSaysSo(string language)
+    public void TheShareDialogCopiesTheMessageAndSaysSo(string language)
     {
         DisplayRequirement.Ensure();
         Xdotool.Require();
@@ -49,12 +48,13 @@ public sealed class GameFrameworkDialogScreenshotTests
         using var running = ZenvireProcess.Start(["--scene", GameFrameworkDialogSampleScene.ShareAddress, "--development", "--language", language,
             "--screenshot", png, "--data-dir", dir.File("data")], "The share dialog is shown.");
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        // The share button, held over several frames; then time for the toast.
+        // The share button, held over several frames.
         Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", ShareButtonY.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.25", "mouseup", "1");
-        await Task.Delay(1000);
+        running.WaitFor("Toast: " + DesktopShareIntentManager.ToastText);
+        // The button's press tint fading back.
+        Thread.Sleep(1000);
 
-        var r = Quit(running);
-        Assert.Contains("Toast: " + DesktopShareIntentManager.ToastText, r.Output, StringComparison.Ordinal);
+        running.Quit();
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Shows(Rgb(DialogStyle.PanelColor), At(image, -220, 0), "the panel's left side");
         Shows(Rgb(DialogStyle.PrimaryColor), At(image, -150, 480 - ShareButtonY), "the share button");
@@ -64,22 +64,22 @@ public sealed class GameFrameworkDialogScreenshotTests
     [SkippableTheory]
     [InlineData("en")]
     [InlineData("ja")]
-    public async Task TheTermsOfUseQuestionStaysThroughEscapeAndAClickOutside(string language)
+    public void TheTermsOfUseQuestionStaysThroughEscapeAndAClickOutside(string language)
     {
         DisplayRequirement.Ensure();
         Xdotool.Require();
         using var dir = new TempFolder();
         var png = dir.File("agreement-" + language + ".png");
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.AgreementAddress, "--development", "--language", language,
-            "--frames", "240", "--screenshot", png, "--data-dir", dir.File("data")]));
+        using var running = ZenvireProcess.Start(["--scene", GameFrameworkDialogSampleScene.AgreementAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data")], DialogShownLog.LineFor<AgreementDialog>());
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        await Task.Delay(1500);
         // Held over several frames: a press and release within one frame is not seen.
         Xdotool.Run(TimeSpan.FromSeconds(10), "key", "--window", window, "--delay", "120", "Escape");
         Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "40", "40", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        // Longer than a close would take to show.
+        Thread.Sleep(TimeSpan.FromSeconds(Dialog.DefaultAnimationDuration * 3));
 
-        var r = await run;
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        running.Quit();
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
         Shows(Rgb(DialogStyle.PanelColor), At(image, -200, 150), "the panel beside the title");
@@ -92,19 +92,18 @@ public sealed class GameFrameworkDialogScreenshotTests
     }
 
     [SkippableFact]
-    public async Task TheAgreeButtonStoresTheAgreementAndClosesTheQuestion()
+    public void TheAgreeButtonStoresTheAgreementAndClosesTheQuestion()
     {
         DisplayRequirement.Ensure();
         Xdotool.Require();
         using var dir = new TempFolder();
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.AgreementAddress, "--development", "--language", "en",
-            "--frames", "200", "--data-dir", dir.File("data")]));
+        using var running = ZenvireProcess.Start(["--scene", GameFrameworkDialogSampleScene.AgreementAddress, "--development", "--language", "en",
+            "--data-dir", dir.File("data")], DialogShownLog.LineFor<AgreementDialog>());
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        await Task.Delay(1500);
         Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", AgreeButtonY.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        running.WaitFor("The terms of use are agreed: ");
 
-        var r = await run;
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        var r = running.Quit();
         Assert.Contains("The terms of use are agreed: True.", r.Output, StringComparison.Ordinal);
     }
 
@@ -115,7 +114,7 @@ public sealed class GameFrameworkDialogScreenshotTests
     [SkippableTheory]
     [InlineData("en")]
     [InlineData("ja")]
-    public async Task TheSettingsSwitchesStoreWhatTheyShowAndOpeningStoresNothing(string language)
+    public void TheSettingsSwitchesStoreWhatTheyShowAndOpeningStoresNothing(string language)
     {
         DisplayRequirement.Ensure();
         Xdotool.Require();
@@ -132,9 +131,9 @@ public sealed class GameFrameworkDialogScreenshotTests
         foreach (var y in new[] { MusicSwitchY, VibrationSwitchY })
             Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, SwitchX.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "sleep", "0.25", "mouseup", "1", "sleep", "0.3");
         // Past the switches' slide.
-        await Task.Delay(1000);
+        Thread.Sleep(1000);
 
-        var r = Quit(running);
+        running.Quit();
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Shows(Rgb(DialogStyle.PanelColor), At(image, -200, 0), "the panel's left side");
         Shows(Rgb(GameFrameworkDialogTemplates.SwitchOffColor), At(image, SwitchX - 270, 480 - (MusicSwitchY - 16)), "the music switch, off");
@@ -152,24 +151,24 @@ public sealed class GameFrameworkDialogScreenshotTests
     [SkippableTheory]
     [InlineData("en")]
     [InlineData("ja")]
-    public async Task ScrolledToItsEndTheSettingsShowTheWholeFooterInAConsentCountry(string language)
+    public void ScrolledToItsEndTheSettingsShowTheWholeFooterInAConsentCountry(string language)
     {
         DisplayRequirement.Ensure();
         Xdotool.Require();
         using var dir = new TempFolder();
         var png = dir.File("settings-footer-" + language + ".png");
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", GameFrameworkDialogSampleScene.UserSettingsAddress, "--development", "--language", language,
-            "--country", "DE", "--frames", "420", "--screenshot", png, "--data-dir", dir.File("data")]));
+        using var running = ZenvireProcess.Start(["--scene", GameFrameworkDialogSampleScene.UserSettingsAddress, "--development", "--language", language,
+            "--country", "DE", "--screenshot", png, "--data-dir", dir.File("data")], "The settings dialog is shown.");
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        await Task.Delay(3500);
         // A slow drag up the list, past its end: the list stops at its last row.
         Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "270", "760", "mousedown", "1",
             "sleep", "0.05", "mousemove", "--window", window, "270", "660", "sleep", "0.05", "mousemove", "--window", window, "270", "560",
             "sleep", "0.05", "mousemove", "--window", window, "270", "460", "sleep", "0.05", "mousemove", "--window", window, "270", "360",
             "sleep", "0.1", "mouseup", "1");
+        // The list's settling after the release.
+        Thread.Sleep(1000);
 
-        var r = await run;
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        running.Quit();
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         // Each round face is probed between its glyph and its rim.
         Shows(Rgb(GameFrameworkDialogTemplates.GameListColor), At(image, -156, -125), "the other games' round button");
@@ -188,14 +187,6 @@ public sealed class GameFrameworkDialogScreenshotTests
     }
 
     /// <summary>The switches' column and the music and vibration rows in the 540 × 960 window.</summary>
-    /// <summary>Quits the program as the window's close would, which writes the screenshot, and gives its exit and logs.</summary>
-    private static ZenvireProcess.Result Quit(ZenvireProcess.Running running)
-    {
-        var exit = running.Signal(15);
-        Assert.True(exit == 0, $"exit {exit}: {running.Error}");
-        return new ZenvireProcess.Result(exit, running.Output, running.Error);
-    }
-
     private const int SwitchX = 414;
     private const int MusicSwitchY = 224;
     private const int VibrationSwitchY = 352;

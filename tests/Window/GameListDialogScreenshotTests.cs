@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using System.Numerics;
-using System.Threading;
 using StbImageSharp;
 using Tests.App;
 using Xunit;
@@ -18,13 +17,9 @@ public sealed class GameListDialogScreenshotTests
     {
         var name = $"gamelist-{playing.TotalMilliseconds}";
         var png = dir.File(name + ".png");
-        using var running = ZenvireProcess.Start(["--scene", GameListDialogSampleScene.Address, "--development", "--screenshot", png, "--data-dir", dir.File("data-" + name)],
-            "The game list's clips are playing.");
-        Thread.Sleep(playing);
-        Assert.Equal(0, running.Signal(15));
-        Assert.DoesNotContain("[ERROR]", running.Error);
-        Assert.DoesNotContain("[EXCEPTION]", running.Error);
-        Assert.DoesNotContain("[WARN] The house-ads", running.Error);
+        var shot = ZenvireProcess.ShootAfter(["--scene", GameListDialogSampleScene.Address, "--development", "--screenshot", png, "--data-dir", dir.File("data-" + name)],
+            "The game list's clips are playing.", playing);
+        Assert.DoesNotContain("[WARN] The house-ads", shot.Error);
         return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
     }
 

@@ -36,13 +36,8 @@ public sealed class GoalCinematicScreenshotTests
     {
         var name = $"goal-{language}-{readyLine.Length}";
         var png = dir.File(name + ".png");
-        using (var running = ZenvireProcess.Start(["--scene", GameSceneSampleScene.GoalGameAddress, "--development", "--language", language,
-            "--screenshot", png, "--data-dir", dir.File("data-" + name)], readyLine))
-        {
-            Assert.Equal(0, running.Signal(15));
-            Assert.DoesNotContain("[ERROR]", running.Error);
-            Assert.DoesNotContain("[EXCEPTION]", running.Error);
-        }
+        ZenvireProcess.ShootAfter(["--scene", GameSceneSampleScene.GoalGameAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data-" + name)], readyLine);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
         return image;

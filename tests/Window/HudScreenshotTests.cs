@@ -1,6 +1,6 @@
+using System;
 using System.IO;
 using System.Numerics;
-using System.Threading;
 using App.Presenters.Game;
 using Engine;
 using StbImageSharp;
@@ -34,14 +34,8 @@ public sealed class HudScreenshotTests
         // The finger is a recording switch, hidden on a fresh install.
         File.WriteAllText(Path.Combine(data, "preferences.json"), """{"version":1,"ints":{"AdDisplayFinger":1},"floats":{},"strings":{}}""");
         var png = dir.File("hud-" + language + ".png");
-        using (var running = ZenvireProcess.Start(["--scene", GameSceneSampleScene.ReadyAddress, "--development", "--language", language,
-            "--screenshot", png, "--data-dir", data], GameSceneSample.ReadyLine))
-        {
-            Thread.Sleep(500);
-            Assert.Equal(0, running.Signal(15));
-            Assert.DoesNotContain("[ERROR]", running.Error);
-            Assert.DoesNotContain("[EXCEPTION]", running.Error);
-        }
+        ZenvireProcess.ShootAfter(["--scene", GameSceneSampleScene.ReadyAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", data], GameSceneSample.ReadyLine, TimeSpan.FromMilliseconds(500));
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
 

@@ -1,6 +1,6 @@
+using System;
 using System.IO;
 using System.Numerics;
-using System.Threading;
 using App.Data;
 using App.Presenters.Game;
 using Engine;
@@ -33,15 +33,9 @@ public sealed class InitialBoostScreenshotTests
         preferences.Flush();
         var png = dir.File($"boost-{level}-{language}.png");
 
-        using (var running = ZenvireProcess.Start(["--scene", GameSceneSampleScene.ReadyAddress, "--development", "--language", language,
-            "--screenshot", png, "--data-dir", data], "InitialBoost: isExists=" + (shown ? "True" : "False")))
-        {
-            // A few frames for the card's first drawing.
-            Thread.Sleep(300);
-            Assert.Equal(0, running.Signal(15));
-            Assert.DoesNotContain("[ERROR]", running.Error);
-            Assert.DoesNotContain("[EXCEPTION]", running.Error);
-        }
+        // A few frames for the card's first drawing.
+        ZenvireProcess.ShootAfter(["--scene", GameSceneSampleScene.ReadyAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", data], "InitialBoost: isExists=" + (shown ? "True" : "False"), TimeSpan.FromMilliseconds(300));
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
         var button = ScreenshotPixels.FromCenter(image, ButtonFace);

@@ -4,7 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Text.Json;
-using System.Threading.Tasks;
+using System.Threading;
 using Engine;
 using StbImageSharp;
 using Tests.App;
@@ -23,23 +23,23 @@ public sealed class PrivacyDialogScreenshotTests
     [SkippableTheory]
     [InlineData("en")]
     [InlineData("ja")]
-    public async Task TheConsentDialogStaysThroughEscapeAndAClickOutside(string language)
+    public void TheConsentDialogStaysThroughEscapeAndAClickOutside(string language)
     {
         DisplayRequirement.Ensure();
         Xdotool.Require();
         using var dir = new TempFolder();
         var png = dir.File("consent.png");
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", PrivacyDialogSampleScene.ConsentAddress, "--development", "--language", language,
-            "--frames", "300", "--screenshot", png, "--data-dir", dir.File("data")]));
+        using var running = ZenvireProcess.Start(["--scene", PrivacyDialogSampleScene.ConsentAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data")], DialogShownLog.LineFor<GDPRDialog>());
 
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        await Task.Delay(1500);
         // Held over several frames: a press and release within one frame is not seen.
         Xdotool.Run(TimeSpan.FromSeconds(10), "key", "--window", window, "--delay", "120", "Escape");
         Xdotool.Run(TimeSpan.FromSeconds(10), "mousemove", "--window", window, "40", "40", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        // Longer than a close would take to show.
+        Thread.Sleep(TimeSpan.FromSeconds(Dialog.DefaultAnimationDuration * 3));
 
-        var r = await run;
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        running.Quit();
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
 
@@ -60,9 +60,8 @@ public sealed class PrivacyDialogScreenshotTests
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
         var png = dir.File("settings.png");
-        var r = ZenvireProcess.Run(["--scene", PrivacyDialogSampleScene.SettingsAddress, "--development", "--language", language,
-            "--frames", "60", "--screenshot", png, "--data-dir", dir.File("data")]);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        ZenvireProcess.ShootAfter(["--scene", PrivacyDialogSampleScene.SettingsAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data")], DialogShownLog.LineFor<PrivacySettingsDialog>());
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
         Shows(Rgb(DialogStyle.PanelColor), At(image, -200, 150), "panel beside the title");

@@ -1,6 +1,5 @@
 using System.IO;
 using System.Numerics;
-using System.Threading;
 using App.Presenters.Game;
 using Engine;
 using StbImageSharp;
@@ -39,13 +38,8 @@ public sealed class ResultPanelScreenshotTests
     {
         var name = $"result-{language}-{readyLine.Length}";
         var png = dir.File(name + ".png");
-        using (var running = ZenvireProcess.Start(["--scene", GameSceneSampleScene.GoalAddress, "--development", "--language", language,
-            "--screenshot", png, "--data-dir", dir.File("data-" + name)], readyLine))
-        {
-            Assert.Equal(0, running.Signal(15));
-            Assert.DoesNotContain("[ERROR]", running.Error);
-            Assert.DoesNotContain("[EXCEPTION]", running.Error);
-        }
+        ZenvireProcess.ShootAfter(["--scene", GameSceneSampleScene.GoalAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data-" + name)], readyLine);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
         return image;

@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using System.Numerics;
-using System.Threading;
 using App.Presenters.Game;
 using StbImageSharp;
 using Tests.App;
@@ -26,15 +25,9 @@ public sealed class RewardRouletteScreenshotTests
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
         var png = dir.File("roulette-" + language + ".png");
-        using (var running = ZenvireProcess.Start(["--scene", GameSceneSampleScene.RouletteAddress, "--development", "--language", language,
-            "--screenshot", png, "--data-dir", dir.File("data")], "RouletteModel 0"))
-        {
-            // The needle's first step comes as the panel starts fading in over 0.3 s.
-            Thread.Sleep(TimeSpan.FromSeconds(1.2));
-            Assert.Equal(0, running.Signal(15));
-            Assert.DoesNotContain("[ERROR]", running.Error);
-            Assert.DoesNotContain("[EXCEPTION]", running.Error);
-        }
+        // The needle's first step comes as the panel starts fading in over 0.3 s.
+        ZenvireProcess.ShootAfter(["--scene", GameSceneSampleScene.RouletteAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data")], "RouletteModel 0", TimeSpan.FromSeconds(1.2));
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
 

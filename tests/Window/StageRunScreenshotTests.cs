@@ -34,13 +34,10 @@ public sealed class StageRunScreenshotTests
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
         var png = dir.File("stage-run-" + moment + "-" + language + ".png");
-        using (var running = ZenvireProcess.Start(["--scene", GameSceneSampleScene.RunAddress, "--development", "--language", language,
-            "--screenshot", png, "--data-dir", dir.File("data")], line))
-        {
-            Assert.Equal(0, running.Signal(15));
-            Assert.DoesNotContain("[ERROR]", running.Error + running.Output);
-            Assert.DoesNotContain("[EXCEPTION]", running.Error + running.Output);
-        }
+        var shot = ZenvireProcess.ShootAfter(["--scene", GameSceneSampleScene.RunAddress, "--development", "--language", language,
+            "--screenshot", png, "--data-dir", dir.File("data")], line);
+        Assert.DoesNotContain("[ERROR]", shot.Error + shot.Output);
+        Assert.DoesNotContain("[EXCEPTION]", shot.Error + shot.Output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
 

@@ -1,12 +1,14 @@
 using System;
 using System.IO;
 using System.Numerics;
-using System.Threading.Tasks;
+using System.Threading;
 using Engine;
 using StbImageSharp;
 using Tests.App;
 using Xunit;
 using Zenvire.Desktop;
+using Zenvire.GameFramework;
+using Zenvire.Privacy.View;
 using Zenvire.View.UI;
 
 namespace Tests.Window;
@@ -26,10 +28,9 @@ public sealed class StartUpScreenshotTests
         DisplayRequirement.Ensure();
         using var dir = new TempFolder();
         var png = dir.File("start-up.png");
-        var r = ZenvireProcess.Run(["--scene", StartUpSampleScene.Address, "--development", "--language", language, "--country", country,
-            "--frames", "240", "--screenshot", png, "--data-dir", dir.File("data")]);
+        ZenvireProcess.ShootAfter(["--scene", StartUpSampleScene.Address, "--development", "--language", language, "--country", country,
+            "--screenshot", png, "--data-dir", dir.File("data")], country == "DE" ? DialogShownLog.LineFor<GDPRDialog>() : DialogShownLog.LineFor<AgreementDialog>());
 
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var log = File.ReadAllText(Path.Combine(dir.File("data"), "log.txt"));
         Assert.Contains(StartUpSample.BootstrapFinishedLine, log);
         Assert.DoesNotContain("[ERROR]", log);
@@ -42,23 +43,24 @@ public sealed class StartUpScreenshotTests
     [SkippableTheory]
     [InlineData("en", -149, -197)]
     [InlineData("ja", -133, -181)]
-    public async Task ClickingAcceptAndAgreeEndsTheTitleSequenceWithTrue(string language, int acceptY, int agreeY)
+    public void ClickingAcceptAndAgreeEndsTheTitleSequenceWithTrue(string language, int acceptY, int agreeY)
     {
         DisplayRequirement.Ensure();
         Xdotool.Require();
         using var dir = new TempFolder();
         var png = dir.File("after.png");
-        var run = Task.Run(() => ZenvireProcess.Run(["--scene", StartUpSampleScene.Address, "--development", "--language", language, "--country", "DE",
-            "--frames", "600", "--screenshot", png, "--data-dir", dir.File("data")]));
+        using var running = ZenvireProcess.Start(["--scene", StartUpSampleScene.Address, "--development", "--language", language, "--country", "DE",
+            "--screenshot", png, "--data-dir", dir.File("data")], DialogShownLog.LineFor<GDPRDialog>());
 
         var window = Xdotool.FindWindow(TimeSpan.FromSeconds(60));
-        await Task.Delay(2500);
         Click(window, 270 + 99, 480 - acceptY);
-        await Task.Delay(1500);
+        running.WaitFor(DialogShownLog.LineFor<AgreementDialog>());
         Click(window, 270, 480 - agreeY);
+        running.WaitFor(StartUpSample.TitleAnsweredLine);
+        // Past the question's closing and the dim's fading.
+        Thread.Sleep(TimeSpan.FromSeconds(Dialog.DefaultAnimationDuration * 3));
 
-        var r = await run;
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
+        running.Quit();
         var log = File.ReadAllText(Path.Combine(dir.File("data"), "log.txt"));
         Assert.Contains(StartUpSample.TitleAnsweredLine + "true.", log);
         Assert.DoesNotContain("[ERROR]", log);

@@ -160,7 +160,6 @@ public sealed class GestureRecognizer : UIBehaviour, IPointerDownHandler, IPoint
 
     private void BeginGesture(GestureType g)
     {
-        if (g == GestureType.None) return;
         CancelGesture();
         trackingGesture = g;
         onGestureBegan.OnNext(CreateGestureData());
@@ -195,7 +194,7 @@ public sealed class GestureRecognizer : UIBehaviour, IPointerDownHandler, IPoint
         for (var i = 0; i < touches.Length; i++) touches[i] = trackingTouchs[i].Copy();
         var vector = Vector2.Zero;
         var value = 0f;
-        if (trackingGesture == GestureType.Drag && trackingTouchs.Count > 0) vector = trackingTouchs[0].Delta;
+        if (trackingGesture == GestureType.Drag) vector = trackingTouchs[0].Delta;
         if (trackingTouchs.Count == 2)
         {
             var (cur, prev) = Spans();

@@ -63,6 +63,8 @@ public class DefaultDialogHandler : UIBehaviour
     public virtual void SetupDialog(IDialog dialog)
     {
         ArgumentNullException.ThrowIfNull(dialog);
+        // A second set-up would stack it twice, and closing it would leave it stacked.
+        if (IsStacked(dialog)) return;
         var list = dialogs[dialog.DialogLevel];
         var order = list.Count > 0
             ? list[^1].SortingOrder - settings.SortingOrder + 1
@@ -92,12 +94,7 @@ public class DefaultDialogHandler : UIBehaviour
     /// <summary>Unstacks a dialog whose object went without passing through <see cref="DestroyDialog"/>.</summary>
     internal void RemoveIfStacked(IDialog dialog)
     {
-        foreach (var list in dialogs.Values)
-            if (list.Contains(dialog))
-            {
-                DestroyDialog(dialog);
-                return;
-            }
+        if (IsStacked(dialog)) DestroyDialog(dialog);
     }
 
     /// <summary>The canvas of the child named "Canvas", or null.</summary>
@@ -160,6 +157,14 @@ public class DefaultDialogHandler : UIBehaviour
             if (dialogs[level].Count > 0)
                 return dialogs[level][^1];
         return null;
+    }
+
+    private bool IsStacked(IDialog dialog)
+    {
+        foreach (var list in dialogs.Values)
+            if (list.Contains(dialog))
+                return true;
+        return false;
     }
 
     private void StartBackgroundShownAnimation()

@@ -80,7 +80,6 @@ public class DefaultDialogLoader : IDialogLoader
     /// <summary>The master at <see cref="MasterAddress"/>; a failed load throws, and the next request tries again.</summary>
     protected virtual async Task<DefaultDialogMaster?> LoadDialogMasterAsync(CancellationToken ct)
     {
-        ct.ThrowIfCancellationRequested();
         var handle = EngineHost.RequireCurrent().Assets.LoadAsync<DefaultDialogMaster>(MasterAddress);
         var result = await handle.ToTask();
         if (ct.IsCancellationRequested)

@@ -143,7 +143,6 @@ public abstract class Dialog : DialogBase
 
     protected virtual async Task InternalShowAsync(CancellationToken ct)
     {
-        ThrowIfCanllationRequestedWithObserver(ct, OnShown);
         outSideScreenDisposable.Disposable = null;
         OnShown.OnNext(this);
         ServiceLocator.Get<AudioService>()?.PlayPackageCommonSE(ShowSE);
@@ -165,6 +164,9 @@ public abstract class Dialog : DialogBase
         ThrowIfCanllationRequestedWithObserver(ct, OnClosed);
         if (!AutoDestroyOnClosed) SubscribeForOutSideScreen();
         Cleanup();
+        // The close has finished: answer its waiters now, before the destruction a self-destroying dialog has just requested cancels them.
+        foreach (var request in requests.ToArray())
+            if (request.WaitsForClosing) request.TrySetResult();
     }
 
     /// <summary>Not showing, no tweens; destroys the dialog when <see cref="AutoDestroyOnClosed"/>.</summary>
@@ -212,8 +214,8 @@ public abstract class Dialog : DialogBase
         ct.ThrowIfCancellationRequested();
         if (AssetsLoader is not null && !IsAssetsLoaded)
         {
+            // Assets that loaded although the token was cancelled meanwhile are kept, to be given back on destroy.
             await AssetsLoader.LoadAssetsAsync(ct);
-            ct.ThrowIfCancellationRequested();
             IsAssetsLoaded = true;
             OnAssetsLoaded.OnNext(Unit.Default);
         }

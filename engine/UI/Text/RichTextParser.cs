@@ -16,6 +16,13 @@ public sealed class RichTextParser
     private readonly List<float> _sizes = new();
     private readonly List<Color> _colors = new();
 
+    /// <summary>
+    /// <paramref name="text"/> made to read literally inside rich text: a word joiner (drawn as nothing, and no line break)
+    /// after each '&lt;' keeps any tag in it from being read.
+    /// </summary>
+    public static string Escape(string? text) =>
+        string.IsNullOrEmpty(text) || !text.Contains('<', StringComparison.Ordinal) ? text ?? "" : text.Replace("<", "<\u2060", StringComparison.Ordinal);
+
     /// <summary>Fills <paramref name="output"/> (cleared first); with <paramref name="richText"/> off every character is literal.</summary>
     public void Parse(string text, bool richText, List<StyledChar> output)
     {

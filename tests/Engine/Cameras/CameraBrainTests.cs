@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine;
@@ -164,4 +165,39 @@ public sealed class CameraBrainTests
         Assert.Equal(3f, cart.Transform.Position.Z, 3);
         Assert.Equal(-2f, camera.Transform.Position.Z, 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnOutgoingCameraDestroyedAfterOrDuringTheBlendIsNotKeptByTheBrain(bool midBlend)
+    {
+        using var f = new EngineFixture();
+        var brain = MakeBrain(new CameraBlendDefinition(CameraBlendStyle.Linear, 1f));
+        var outgoing = BlendAway(f);
+        f.Frames(midBlend ? 1 : 4, 0.25f);
+        Assert.Equal(midBlend, brain.IsBlending);
+        DestroyImmediateWeak(outgoing);
+        f.Tick(0.25f);
+        Assert.Equal(midBlend, brain.IsBlending);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(outgoing.IsAlive, "the brain still holds the destroyed outgoing camera");
+    }
+
+    /// <summary>Makes the brain start a blend from a camera "A" to "B"; A is held only weakly here.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference BlendAway(EngineFixture f)
+    {
+        var a = MakeVcam("A", 10, Vector3.Zero);
+        var b = MakeVcam("B", 5, new Vector3(10, 0, 0));
+        f.Tick(0.25f);
+        b.Priority = 20;
+        f.Tick(0.25f);
+        return new WeakReference(a);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DestroyImmediateWeak(WeakReference camera) => EngineObject.DestroyImmediate(((VirtualCamera)camera.Target!).GameObject);
 }

@@ -40,6 +40,9 @@ public sealed class GestureRecognizerTests
 
         public void Drag(int id, Vector2 to, Vector2 delta) => Recognizer.OnDrag(new PointerEventData(null) { PointerId = id, Position = to, Delta = delta });
 
+        public void BeginDrag(int id, Vector2 from) =>
+            Recognizer.OnBeginDrag(new PointerEventData(null) { PointerId = id, Position = from, PressPosition = from, Dragging = true });
+
         public void EndDrag(int id, Vector2 at) => Recognizer.OnEndDrag(new PointerEventData(null) { PointerId = id, Position = at, Dragging = true });
 
         public void Tap(int id = 0)
@@ -82,11 +85,33 @@ public sealed class GestureRecognizerTests
         Assert.Equal(["began Tap", "end Tap", "began DoubleTap", "end DoubleTap", "began Tap", "end Tap", "began Tap", "end Tap"], f.Log);
     }
 
+    /// <summary>
+    /// The second tap counts as a double tap only when it comes sooner than the threshold after the first one ended;
+    /// the taps begin a while after start, so a wrong sum of the two times cannot pass for their difference.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, GestureType.Tap)]
+    [InlineData(0.01f, GestureType.DoubleTap)]
+    public void SecondTapIsADoubleTapOnlyWithinTheThreshold(float margin, GestureType second)
+    {
+        using var f = new Fixture(GestureType.Tap | GestureType.DoubleTap);
+        f.Wait(1f);
+        f.Tap();
+        var firstEnded = (float)Time.RealtimeSinceStartup;
+        f.Wait(0.3f);
+        f.Recognizer.ConsecutiveTapThreshold = (float)Time.RealtimeSinceStartup - firstEnded + margin;
+        f.Tap();
+        Assert.Equal(["began Tap", "end Tap", "began " + second, "end " + second], f.Log);
+    }
+
     [Fact]
     public void SecondFingerTurnsATapIntoADuoTapAndFourFingersCancel()
     {
         using var f = new Fixture(GestureType.Tap | GestureType.DuoTap | GestureType.TrioTap);
+        f.Recognizer.DragThreshold = 10f;
         f.Down(0, new Vector2(100, 100));
+        // A first finger that slid exactly the drag threshold still taps.
+        f.Drag(0, new Vector2(110, 100), new Vector2(10, 0));
         f.Down(1, new Vector2(300, 100));
         f.Down(2, new Vector2(500, 100));
         f.Down(3, new Vector2(700, 100));
@@ -150,6 +175,70 @@ public sealed class GestureRecognizerTests
         Assert.Equal(at, System.Array.ConvertAll(report.Touches, t => t.Position));
         Assert.Equal(step, report.Touches[finger].Delta);
         Assert.Equal(Vector2.Zero, report.Touches[1 - finger].Delta);
+    }
+
+    /// <summary>A move of exactly the threshold is not the gesture yet; a little more is.</summary>
+    [Theory]
+    [InlineData(GestureType.Drag, 0, 10f, 0f, 0.5f, 0f)]
+    [InlineData(GestureType.DuoDrag, 1, 40f, 0f, 1f, 0f)]
+    [InlineData(GestureType.Pinch, 1, 10f, 0f, 1f, 0f)]
+    [InlineData(GestureType.Rotation, 1, -200f, 200f, -1f, 0f)]
+    public void AMoveOfExactlyTheThresholdIsNotTheGestureYet(GestureType gesture, int finger, float stepX, float stepY, float moreX, float moreY)
+    {
+        using var f = new Fixture(gesture);
+        f.Recognizer.DragThreshold = 10f;
+        f.Recognizer.PinchThreshold = 10f;
+        f.Recognizer.RotationThreshold = 90f;
+        Vector2[] at = [new Vector2(400, 500), new Vector2(600, 500)];
+        f.Down(0, at[0]);
+        if (gesture != GestureType.Drag) f.Down(1, at[1]);
+        foreach (var step in new[] { new Vector2(stepX, stepY), new Vector2(moreX, moreY) })
+        {
+            Assert.Empty(f.Log);
+            at[finger] += step;
+            f.Drag(finger, at[finger], step);
+        }
+        Assert.Equal(["began " + gesture], f.Log);
+    }
+
+    [Fact]
+    public void DragOfAPointerPressedElsewhereJoinsTheGestureAndATrackedOneChangesNothing()
+    {
+        using var f = new Fixture(GestureType.Tap | GestureType.DuoDrag);
+        f.Down(0, new Vector2(400, 500));
+        f.BeginDrag(0, new Vector2(400, 500));
+        Assert.Equal(["began Tap"], f.Log);
+        f.BeginDrag(1, new Vector2(600, 500));
+        Assert.Equal(["began Tap", "cancel Tap"], f.Log);
+        f.Drag(1, new Vector2(660, 500), new Vector2(60, 0));
+        Assert.Equal(["began Tap", "cancel Tap", "began DuoDrag"], f.Log);
+        Assert.Equal([0, 1], System.Array.ConvertAll(f.Moves[^1].Touches, t => t.PointerID));
+    }
+
+    [Fact]
+    public void DisabledRecognizerTracksNoPointer()
+    {
+        using var f = new Fixture(GestureType.Tap | GestureType.DuoTap);
+        f.Recognizer.Enabled = false;
+        f.Down(0, new Vector2(100, 100));
+        f.BeginDrag(1, new Vector2(300, 100));
+        f.Recognizer.Enabled = true;
+        f.Tap(2);
+        Assert.Equal(["began Tap", "end Tap"], f.Log);
+    }
+
+    [Fact]
+    public void DestroyingTheRecognizerEndsItsStreams()
+    {
+        using var f = new Fixture(GestureType.Tap);
+        var ended = new List<string>();
+        f.Recognizer.OnGestureBeganAsObservable().Subscribe(_ => { }, _ => ended.Add("began"));
+        f.Recognizer.OnGestureMovedAsObservable().Subscribe(_ => { }, _ => ended.Add("moved"));
+        f.Recognizer.OnGestureEndAsObservable().Subscribe(_ => { }, _ => ended.Add("end"));
+        f.Recognizer.OnGestureCancelAsObservable().Subscribe(_ => { }, _ => ended.Add("cancel"));
+        EngineObject.Destroy(f.Recognizer.GameObject);
+        f.Framework.Engine.Tick();
+        Assert.Equal(["began", "moved", "end", "cancel"], ended);
     }
 
     [Fact]

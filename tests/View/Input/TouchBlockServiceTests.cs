@@ -44,6 +44,14 @@ public sealed class TouchBlockServiceTests
     }
 
     [Fact]
+    public void BlockerPutOnByHandBlocksNothingUntilAsked()
+    {
+        using var f = new FrameworkFixture();
+        var blocker = GameObject.CreateUI("Blocker").AddComponent<TouchBlocker>();
+        Assert.Equal((false, 0), (blocker.IsBlocking, blocker.Count));
+    }
+
+    [Fact]
     public void BlockerIsAnInvisibleTopmostOverlayThatCatchesTouchesWhileBlocking()
     {
         using var f = new FrameworkFixture();

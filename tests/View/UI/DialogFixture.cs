@@ -90,7 +90,7 @@ public sealed class DialogFixture : IDisposable
             master.Initialize(settings ?? new DefaultDialogMaster.DialogSettings(), entries);
             return master;
         });
-        Service.DialogLoaderAsDefault!.MasterAddress = "Test/DialogMaster";
+        Service.Initialize(new DefaultDialogLoader { MasterAddress = "Test/DialogMaster" });
     }
 
     private void Register<T>(DialogLevel level, int order = 0) where T : Dialog, new() =>

@@ -43,25 +43,28 @@ public sealed class DialogLifecycleTests
         Assert.True(dialog.IsDestroyed);
     }
 
-    public static TheoryData<DialogCompletionTiming, float, bool> Timings => new()
+    public static TheoryData<DialogCompletionTiming, float, bool, bool> Timings => new()
     {
-        { DialogCompletionTiming.ShowingStarted, 0f, false },
-        { DialogCompletionTiming.ShowingFinished, 0.3f, false },
-        { DialogCompletionTiming.ClosingStarted, 0.5f, true },
+        { DialogCompletionTiming.ShowingStarted, 0f, false, true },
+        { DialogCompletionTiming.ShowingFinished, 0.3f, false, true },
+        { DialogCompletionTiming.ClosingStarted, 0.5f, true, true },
         // Default is the same value as ClosingFinished.
-        { DialogCompletionTiming.ClosingFinished, 0.8f, true },
+        { DialogCompletionTiming.ClosingFinished, 0.8f, true, true },
+        // A dialog that destroys itself after closing still answers that the close finished.
+        { DialogCompletionTiming.ClosingFinished, 0.8f, true, false },
     };
 
     [Theory]
     [MemberData(nameof(Timings))]
-    public void ShowAsyncCompletesAtItsTiming(DialogCompletionTiming timing, float seconds, bool closes)
+    public void ShowAsyncCompletesAtItsTiming(DialogCompletionTiming timing, float seconds, bool closes, bool kept)
     {
         using var f = new DialogFixture();
         var dialog = f.Load<MessageDialog>()!;
-        dialog.AutoDestroyOnClosed = false;
+        dialog.AutoDestroyOnClosed = !kept;
         var started = Time.UnscaledTime;
         double? completedAt = null;
-        dialog.ShowAsync(timing).ContinueWith(t => completedAt = Time.UnscaledTime, TaskContinuationOptions.ExecuteSynchronously);
+        var answer = false;
+        dialog.ShowAsync(timing).ContinueWith(t => (completedAt, answer) = (Time.UnscaledTime, t.GetAwaiter().GetResult()), TaskContinuationOptions.ExecuteSynchronously);
         for (var i = 0; i < 30 && completedAt is null; i++)
             f.Engine.Tick();
         if (closes)
@@ -73,6 +76,7 @@ public sealed class DialogLifecycleTests
         for (var i = 0; i < 60 && completedAt is null; i++) f.Engine.Tick();
         Assert.NotNull(completedAt);
         Assert.InRange(completedAt!.Value - started, seconds - 0.001, seconds + 0.06);
+        Assert.True(answer);
     }
 
     [Fact]
@@ -150,6 +154,10 @@ public sealed class DialogLifecycleTests
         Assert.True(f.Run(dialog.CloseAsync(DialogCompletionTiming.ClosingFinished)));
         Assert.False(dialog.IsDestroyed);
         Assert.True(dialog.Body!.GetWorldCorners()[1].Y <= 0.5f);
+        // Parked, a body that grows with a longer text stays just below the screen.
+        dialog.RawMessage = string.Join(" ", System.Linq.Enumerable.Repeat("A longer message.", 30));
+        f.Frames(3);
+        Assert.Equal(0f, dialog.Body.GetWorldCorners()[1].Y, 1);
         Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
         Assert.Equal((1, 1, 0), (loader.Loads, loadedEvents, loader.Unloads));
         dialog.DestroySelf();
@@ -222,6 +230,131 @@ public sealed class DialogLifecycleTests
         Assert.Empty(f.LoggedFailures);
     }
 
+    /// <summary>
+    /// Cancelled while its assets load, the show answers false and cleans up; assets that finished loading anyway
+    /// count as loaded, so the dialog gives them back when it goes and a kept one does not load them again.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void CancellingWhileTheAssetsLoadAnswersFalseAndKeepsWhatLoaded(bool kept, bool loaderFinishes)
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Load<MessageDialog>()!;
+        dialog.AutoDestroyOnClosed = !kept;
+        var loader = new CountingAssetsLoader { FinishesWhenCancelled = loaderFinishes };
+        dialog.AssetsLoader = loader;
+        using var cts = new CancellationTokenSource();
+        var request = dialog.ShowAsync(DialogCompletionTiming.ShowingFinished, cts.Token);
+        cts.Cancel();
+        Assert.False(f.Run(request));
+        Assert.False(dialog.IsShowing);
+        if (kept) Assert.Equal(loaderFinishes, dialog.IsAssetsLoaded);
+        f.Frames(2);
+        Assert.Equal(!kept, dialog.IsDestroyed);
+        if (kept)
+        {
+            Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
+            Assert.Equal(loaderFinishes ? 1 : 2, loader.Loads);
+            dialog.DestroySelf();
+            f.Frames(1);
+        }
+        Assert.Equal(kept || loaderFinishes ? 1 : 0, loader.Unloads);
+        if (!kept) Assert.DoesNotContain("se_common_open", f.Sounds);
+    }
+
+    /// <summary>A token cancelled before the call answers false at once: nothing loads, plays or sounds.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AlreadyCancelledTokenAnswersFalseAtOnce(bool closing)
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Load<MessageDialog>()!;
+        var loader = new CountingAssetsLoader();
+        dialog.AssetsLoader = loader;
+        if (closing) Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
+        var sounds = f.Sounds.Length;
+        using var cts = new CancellationTokenSource();
+        cts.Cancel();
+        var request = closing
+            ? dialog.CloseAsync(DialogCompletionTiming.ClosingFinished, cts.Token)
+            : dialog.ShowAsync(DialogCompletionTiming.ShowingFinished, cts.Token);
+        Assert.True(request.IsCompletedSuccessfully);
+        Assert.False(request.GetAwaiter().GetResult());
+        Assert.Equal(closing ? 1 : 0, loader.Loads);
+        Assert.Equal(sounds, f.Sounds.Length);
+        Assert.False(dialog.IsAnimating);
+    }
+
+    [Fact]
+    public void CancellingAShowThatWaitsForTheCloseAnswersFalseAndDestroysTheDialog()
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Load<MessageDialog>()!;
+        using var cts = new CancellationTokenSource();
+        var request = dialog.ShowAsync(DialogCompletionTiming.ClosingFinished, cts.Token);
+        f.Seconds(0.1f);
+        cts.Cancel();
+        Assert.False(f.Run(request));
+        Assert.True(dialog.IsDestroyed);
+    }
+
+    [Fact]
+    public void FailingShowAnimationReachesTheExceptionHandler()
+    {
+        using var f = new DialogFixture();
+        f.Engine.Log.Expect<InvalidOperationException>("no tween");
+        var reported = new List<Exception>();
+        EngineTask.UnobservedException += reported.Add;
+        try
+        {
+            var dialog = f.Load<MessageDialog>()!;
+            dialog.ShownTweenFactory = new FailingTweenFactory();
+            dialog.Show();
+            f.Frames(1);
+            Assert.Equal(["no tween"], reported.ConvertAll(e => e.Message));
+        }
+        finally { EngineTask.UnobservedException -= reported.Add; }
+    }
+
+    /// <summary>
+    /// A dialog object carrying none of the template's parts (no canvas, touch catcher, message area; a body or not)
+    /// is stacked under the root canvas, reads layer and order 0, ignores writes to them, and shows and closes:
+    /// with a body it slides on the canvas above it, without one it shows at once.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DialogWithoutTheTemplatesPartsStacksShowsAndCloses(bool withBody)
+    {
+        using var f = new DialogFixture();
+        var handler = f.UIRoot.AddComponent<DefaultDialogHandler>();
+        handler.Initialize(new DefaultDialogMaster.DialogSettings());
+        var go = GameObject.CreateUI("Bare");
+        go.SetActive(false);
+        var dialog = go.AddComponent<ScrollableMessageDialog>();
+        if (withBody) dialog.Body = GameObject.CreateUI("Body", go.Transform).RectTransform;
+        go.SetActive(true);
+        handler.SetupDialog(dialog);
+        Assert.Same(f.RootCanvas, go.Transform.Parent);
+        dialog.SortingLayerID = 1;
+        Assert.Equal((0, 0), (dialog.SortingLayerID, dialog.SortingOrder));
+        Assert.False(dialog.UseScrollbar);
+        f.Frames(1);
+        var shown = dialog.ShowAsync(DialogCompletionTiming.ShowingStarted);
+        Assert.True(shown.IsCompletedSuccessfully);
+        Assert.Equal(withBody, dialog.IsAnimating);
+        f.Seconds(0.4f);
+        Assert.True(dialog.IsShowing);
+        Assert.True(f.Run(dialog.CloseAsync(DialogCompletionTiming.ClosingFinished)));
+        f.Frames(1);
+        Assert.True(dialog.IsDestroyed);
+        Assert.Empty(handler.GetDialogs(DialogLevel.Normal));
+    }
+
     [Fact]
     public void BackKeyAndOutsideTouchCloseOnlyAShowingDialogThatAllowsIt()
     {
@@ -286,7 +419,21 @@ public sealed class DialogLifecycleTests
         f.Frames(2);
         var body = dialog.Body!;
         var canvas = dialog.Canvas!;
-        var size = body.Rect;
+        // The template's centred body, then one anchored off-centre with a pivot off its middle.
+        foreach (var skewed in new[] { false, true })
+        {
+            if (skewed)
+            {
+                body.AnchorMin = new System.Numerics.Vector2(0.1f, 0.3f);
+                body.AnchorMax = new System.Numerics.Vector2(0.5f, 0.4f);
+                body.Pivot = new System.Numerics.Vector2(0.2f, 0.7f);
+            }
+            CheckFactories(f, dialog, body, canvas);
+        }
+    }
+
+    private static void CheckFactories(DialogFixture f, Dialog dialog, global::Engine.RectTransform body, global::Engine.UI.Canvas canvas)
+    {
         (ITweenAnimationFactory<global::Engine.RectTransform> Factory, Func<Vector3Pair, bool> Starts)[] ins =
         [
             (new FromBottomToCenterTweenFactory(), c => Near(c.TopY, 0)),
@@ -301,7 +448,7 @@ public sealed class DialogLifecycleTests
             tween.Play();
             f.Seconds(0.35f);
             var c = Vector3Pair.Of(body);
-            Assert.True(Near((c.LeftX + c.RightX) / 2, 540) && Near((c.TopY + c.BottomY) / 2, 960), factory.GetType().Name);
+            Assert.True(Near(c.LeftX + (c.RightX - c.LeftX) * body.Pivot.X, 540) && Near(c.BottomY + (c.TopY - c.BottomY) * body.Pivot.Y, 960), factory.GetType().Name);
         }
         (ITweenAnimationFactory<global::Engine.RectTransform> Factory, Func<Vector3Pair, bool> Ends)[] outs =
         [

@@ -138,11 +138,17 @@ public sealed class DialogStackingTests
         using var f = new DialogFixture();
         f.UseTestMaster();
         f.Open<NormalTestDialog>();
-        f.Open<SecondNormalTestDialog>();
+        var second = f.Open<SecondNormalTestDialog>();
         var critical = f.Open<CriticalTestDialog>();
         Assert.Equal(10200, critical.SortingOrder);
         Assert.Equal(10199, f.Handler!.Background!.GetComponent<Canvas>()!.SortingOrder);
         Assert.Equal(critical.Transform.GetSiblingIndex() - 1, f.Handler.Background.Transform.GetSiblingIndex());
+        // Back under the newest normal dialog, which now comes after it in the child order.
+        critical.Close();
+        f.Seconds(0.4f);
+        Assert.True(critical.IsDestroyed);
+        Assert.Equal(10001, f.Handler.Background.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal(second.Transform.GetSiblingIndex() - 1, f.Handler.Background.Transform.GetSiblingIndex());
     }
 
     [Fact]
@@ -158,6 +164,26 @@ public sealed class DialogStackingTests
         Assert.False(second.IsCompleted);
         f.Run(second);
         Assert.Equal(100f / 255f, background.Color.A, 3);
+    }
+
+    [Fact]
+    public void BackgroundStillFadingInFadesOutFromWhereItIsWhenTheLastDialogGoes()
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Load<MessageDialog>()!;
+        f.Seconds(0.1f);
+        var background = f.Handler!.Background!;
+        var alpha = background.Color.A;
+        Assert.InRange(alpha, 0.01f, 100f / 255f - 0.05f);
+        dialog.DestroySelf();
+        for (var i = 0; i < 10; i++)
+        {
+            f.Engine.Tick();
+            Assert.True(background.Color.A <= alpha, $"the background brightened again to {background.Color.A}");
+            alpha = background.Color.A;
+        }
+        f.Seconds(0.4f);
+        Assert.Null(f.Handler.Background);
     }
 
     [Fact]
@@ -200,6 +226,8 @@ public sealed class DialogStackingTests
         Assert.Null(f.Load<MessageDialog>());
         Assert.NotNull(f.Load<OkCancelDialog>());
         first!.DestroySelf();
+        Assert.True(first.IsDestroyed);
+        Assert.DoesNotContain(first, f.Handler!.GetDialogs(DialogLevel.Normal));
         f.Frames(1);
         var again = f.Load<MessageDialog>();
         Assert.NotNull(again);
@@ -224,6 +252,7 @@ public sealed class DialogStackingTests
         var dialog = f.Open<MessageDialog>();
         EngineObject.Destroy(dialog.GameObject);
         f.Seconds(0.5f);
+        Assert.True(dialog.IsDestroyed);
         Assert.Null(f.Handler!.Background);
         Assert.NotNull(f.Load<MessageDialog>());
     }
@@ -258,6 +287,10 @@ public sealed class DialogStackingTests
         using var f = new DialogFixture();
         f.Load<MessageDialog>();
         var master = f.Service.DialogLoaderAsDefault!.Master!;
+        // Read once and held once for the loader's life.
+        f.Load<OkCancelDialog>();
+        Assert.Same(master, f.Service.DialogLoaderAsDefault.Master);
+        Assert.Equal(1, f.Host.Assets.ReferenceCount<DefaultDialogMaster>("Dialog/DialogMaster"));
         var s = master.Settings;
         Assert.Equal((0, 9999, 0, 0.4f), (s.SortingLayerID, s.SortingOrder, s.BackKeyPriority, s.BackgroundFadeDuration));
         Assert.Equal(new Color(0, 0, 0, 100f / 255f), s.BackgroundColor);
@@ -269,7 +302,92 @@ public sealed class DialogStackingTests
     {
         var master = new DefaultDialogMaster();
         var entry = new DefaultDialogMaster.DialogReference("MessageDialog", new AssetReference("Dialog/MessageDialog"));
-        Assert.Throws<InvalidOperationException>(() => master.Initialize(new DefaultDialogMaster.DialogSettings(), [entry, entry]));
+        var e = Assert.Throws<InvalidOperationException>(() => master.Initialize(new DefaultDialogMaster.DialogSettings(), [entry, entry]));
+        Assert.Equal("The dialog master lists \"MessageDialog\" twice.", e.Message);
+    }
+
+    /// <summary>A template that cannot be made, or that holds no dialog of the class asked for, yields none and leaves nothing behind.</summary>
+    [Theory]
+    [InlineData("Test/Missing")]
+    [InlineData("Dialog/MessageDialog")]
+    public void TemplateThatYieldsNoDialogOfTheClassYieldsNone(string address)
+    {
+        using var f = new DialogFixture();
+        f.Host.Assets.RegisterObject("Test/BrokenMaster", () =>
+        {
+            var master = new DefaultDialogMaster();
+            master.Initialize(new DefaultDialogMaster.DialogSettings(), [new DefaultDialogMaster.DialogReference(nameof(NormalTestDialog), new AssetReference(address))]);
+            return master;
+        });
+        f.Service.DialogLoaderAsDefault!.MasterAddress = "Test/BrokenMaster";
+        Assert.Null(f.Load<NormalTestDialog>());
+        f.Frames(1);
+        Assert.Empty(f.RootCanvas.GameObject.GetComponentsInChildren<MessageDialog>(true));
+        Assert.Null(f.Load<NormalTestDialog>());
+    }
+
+    [Fact]
+    public void DialogGoesToTheUIOfTheSceneAskedFor()
+    {
+        using var f = new DialogFixture();
+        f.Host.Assets.RegisterScene("Side", _ => UIRootBuilder.Create(withEventSystem: false));
+        SceneManager.LoadSceneAsync("Side", LoadSceneMode.Additive, activateOnLoad: false);
+        f.Frames(2);
+        var side = SceneManager.GetSceneByName("Side")!;
+        Assert.NotSame(side, SceneManager.GetActiveScene());
+        var dialog = f.Run(f.Service.LoadDialogAsync<MessageDialog>(side))!;
+        Assert.Same(side, dialog.GameObject.Scene);
+    }
+
+    /// <summary>
+    /// Without its fades (none set, or no root canvas to play them on) the background comes at full colour with the
+    /// first dialog and goes with the last one at once; switched off, there is none and closing the last dialog is fine.
+    /// </summary>
+    [Theory]
+    [InlineData("fades")]
+    [InlineData("root canvas")]
+    [InlineData("background")]
+    public void WithoutItsFadesTheBackgroundComesAndGoesAtOnce(string without)
+    {
+        using var f = new DialogFixture();
+        if (without == "root canvas")
+        {
+            f.Host.Assets.RegisterScene("Plain", _ => new GameObject("UI"));
+            SceneManager.LoadSceneAsync("Plain");
+            f.Frames(2);
+        }
+        else
+        {
+            var handler = f.UIRoot.AddComponent<DefaultDialogHandler>();
+            handler.Initialize(new DefaultDialogMaster.DialogSettings());
+            handler.BackgroundShownTweenFactory = null;
+            handler.BackgroundHiddenTweenFactory = null;
+            handler.AutoBackground = without != "background";
+        }
+        var dialog = f.Load<MessageDialog>()!;
+        var ui = SceneManager.GetActiveScene().GetRootGameObjects()[0];
+        var h = ui.GetComponent<DefaultDialogHandler>()!;
+        if (without == "background") Assert.Null(h.Background);
+        else Assert.Equal(100f / 255f, h.Background!.Color.A, 3);
+        Assert.False(h.IsAnimating);
+        Assert.True(f.Run(dialog.ShowAsync(DialogCompletionTiming.ShowingFinished)));
+        Assert.True(f.Run(dialog.CloseAsync(DialogCompletionTiming.ClosingFinished)));
+        Assert.Null(h.Background);
+        f.Frames(1);
+        Assert.True(dialog.IsDestroyed);
+    }
+
+    [Fact]
+    public void DialogSetUpTwiceIsStackedOnce()
+    {
+        using var f = new DialogFixture();
+        var dialog = f.Open<MessageDialog>();
+        f.Handler!.SetupDialog(dialog);
+        Assert.Single(f.Handler.GetDialogs(DialogLevel.Normal));
+        dialog.Close();
+        f.Seconds(0.8f);
+        Assert.True(dialog.IsDestroyed);
+        Assert.Null(f.Handler.Background);
     }
 
     [Fact]
@@ -278,7 +396,17 @@ public sealed class DialogStackingTests
         using var f = new DialogFixture();
         using var cts = new CancellationTokenSource();
         cts.Cancel();
-        Assert.ThrowsAny<OperationCanceledException>(() => f.Run(f.Service.LoadDialogAsync<MessageDialog>(ct: cts.Token)));
+        Assert.True(f.Service.LoadDialogAsync<MessageDialog>(ct: cts.Token).IsCanceled);
+        // Cancelled while the master loads: the master is given back and not kept.
+        using var early = new CancellationTokenSource();
+        var first = f.Service.LoadDialogAsync<MessageDialog>(ct: early.Token);
+        early.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(() => f.Run(first));
+        Assert.Null(f.Service.DialogLoaderAsDefault!.Master);
+        Assert.Equal(0, f.Host.Assets.ReferenceCount<DefaultDialogMaster>("Dialog/DialogMaster"));
+        f.Load<OkCancelDialog>()!.DestroySelf();
+        // Cancelled before the call, with the master at hand: nothing is tried.
+        Assert.True(f.Service.LoadDialogAsync<MessageDialog>(ct: cts.Token).IsCanceled);
         using var late = new CancellationTokenSource();
         var request = f.Service.LoadDialogAsync<MessageDialog>(ct: late.Token);
         f.Frames(1);

@@ -155,10 +155,66 @@ public sealed class StandardDialogTests
         dialog.TitleText!.Content = "template";
         dialog.RawTitle = "";
         Assert.Equal("template", dialog.TitleText.Content);
+        dialog.MessageText!.Content = "template";
+        dialog.RawMessage = "";
+        Assert.Equal("template", dialog.MessageText.Content);
         dialog.RawMessage = "Failed: <b>[42]</b>";
         Assert.Equal("Failed: <b>[42]</b>", dialog.MessageText!.Content);
         Assert.False(dialog.MessageText.SupportRichText);
         Assert.False(dialog.TitleText.SupportRichText);
+    }
+
+    /// <summary>Each text asks the localising hook on every write until the hook says it switched the text's localising off; the text is written either way.</summary>
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 2)]
+    public void LocalisingHookIsAskedUntilItSwitchesTheTextOff(bool disables, int calls)
+    {
+        using var f = new DialogFixture();
+        var go = GameObject.CreateUI("Hooked", f.RootCanvas);
+        var title = GameObject.CreateUI("Title", go.Transform).AddComponent<Text>();
+        var message = GameObject.CreateUI("Message", go.Transform).AddComponent<Text>();
+        var dialog = go.AddComponent<HookedMessageDialog>();
+        dialog.Disables = disables;
+        dialog.TitleText = title;
+        dialog.MessageText = message;
+        foreach (var value in new[] { "one", "two" })
+        {
+            dialog.RawTitle = value + " title";
+            dialog.RawMessage = value + " message";
+            Assert.Equal((value + " title", value + " message"), (title.Content, message.Content));
+        }
+        Assert.Equal(calls, dialog.HookCalls);
+    }
+
+    [Fact]
+    public void ScrollbarOfTheMessageAreaCanBeSwitchedOffAndOnAgain()
+    {
+        using var f = new DialogFixture();
+        var area = GameObject.CreateUI("Area", f.RootCanvas);
+        area.SetActive(false);
+        var scroll = area.AddComponent<SingleTouchScrollRect>();
+        var bar = GameObject.CreateUI("Bar", area.Transform).AddComponent<Scrollbar>();
+        bar.GameObject.SetActive(false);
+        scroll.VerticalScrollbar = bar;
+        var message = area.AddComponent<ScrollableMessage>();
+        message.ScrollRect = scroll;
+        area.SetActive(true);
+        Assert.True(message.UseScrollbar);
+        Assert.True(bar.GameObject.ActiveSelf);
+        foreach (var on in new[] { false, false, true })
+        {
+            message.UseScrollbar = on;
+            Assert.Equal(on, message.UseScrollbar);
+            Assert.Equal(on, bar.GameObject.ActiveSelf);
+            Assert.Same(on ? bar : null, scroll.VerticalScrollbar);
+        }
+
+        var dialog = f.Load<ScrollableMessageDialog>()!;
+        Assert.True(dialog.UseScrollbar);
+        dialog.UseScrollbar = false;
+        Assert.False(dialog.ScrollMessage!.UseScrollbar);
+        Assert.False(dialog.UseScrollbar);
     }
 
     [Fact]
@@ -260,5 +316,7 @@ public sealed class StandardDialogTests
         var dialog = f.Load<ScrollableMessageDialog>()!;
         var canvasScale = f.RootCanvas.GetComponent<Canvas>()!.ScaleFactor;
         Assert.Equal(share * height / canvasScale, dialog.BodyMaxHeight, 1);
+        f.Frames(2);
+        Assert.Equal(0f, dialog.Body!.GetWorldCorners()[1].Y, 1); // parked just below the screen
     }
 }

@@ -34,7 +34,7 @@ public sealed class CalcPanelPresenter : Behaviour
         bearParticleView = root?.Find("System")?.Find("BearParticle")?.GameObject.GetComponent<BearParticleView>();
         if (calcPanelModel is null || calcPanelView is null) return;
         calcPanelView.SetPanelMaterial(calcPanelModel.OperatorType);
-        military = GameObject.FindWithTag("Military")?.GetComponent<Military>();
+        military = StageMilitary();
         calcPanelView.SetPanelText(calcPanelModel.OperatorType, calcPanelModel.FirstOperand);
         calcPanelView.onPassingLeaderListener += _ => Calc();
         calcPanelView.onPanelDisable = OnPanelDisable;
@@ -66,6 +66,18 @@ public sealed class CalcPanelPresenter : Behaviour
         {
             peopleModel.UpdateNumOfPeople(d, Vector3.Zero);
         }
+    }
+
+    /// <summary>
+    /// The formation of the gate's own stage. While a stage loads the one before it is still loaded, so a search of
+    /// every scene would find the old stage's formation and keep that whole stage alive through this gate.
+    /// </summary>
+    private Military? StageMilitary()
+    {
+        foreach (var root in GameObject.Scene.GetRootGameObjects())
+            foreach (var m in root.GetComponentsInChildren<Military>())
+                if (m.GameObject.CompareTag("Military")) return m;
+        return null;
     }
 
     private void OnPanelDisable()

@@ -113,21 +113,10 @@ public static class CourseTemplates
 
     private static ParticleSystem Burst(Transform gate)
     {
-        var fx = GameObject.Create("Burst", gate).AddComponent<ParticleSystem>();
+        var fx = BurstEffects.Sphere(GameObject.Create("Burst", gate), 0.6f, 24, 1f, new ParticleRange(0.4f, 0.7f), new ParticleRange(2f, 4f), new ParticleRange(0.15f, 0.3f));
         fx.Transform.LocalPosition = new Vector3(0, PanelHeight / 2f, 0);
         fx.PlayOnAwake = false;
-        fx.Loop = false;
-        fx.Duration = 0.6f;
-        fx.RateOverTime = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, 24));
-        fx.Shape = ParticleShape.Sphere;
-        fx.ShapeRadius = 1f;
-        fx.StartLifetime = new ParticleRange(0.4f, 0.7f);
-        fx.StartSpeed = new ParticleRange(2f, 4f);
-        fx.StartSize = new ParticleRange(0.15f, 0.3f);
         fx.GravityModifier = 0.4f;
-        fx.ColorOverLifetime = new ParticleGradient(Color.White, Color.White.WithAlpha(0f));
-        fx.SimulationSpace = ParticleSimulationSpace.World;
         return fx;
     }
 
@@ -179,23 +168,12 @@ public static class CourseTemplates
     public static GameObject BearParticle(Transform holder)
     {
         var go = GameObject.Create("BearParticleItem", holder);
-        var fx = go.AddComponent<ParticleSystem>();
+        var fx = BurstEffects.Sphere(go, 0.4f, 4, 0.4f, new ParticleRange(0.35f, 0.55f), new ParticleRange(1.5f, 3f), new ParticleRange(0.12f, 0.22f));
         fx.PlayOnAwake = false;
-        fx.Loop = false;
-        fx.Duration = 0.4f;
-        fx.RateOverTime = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, 4));
         fx.MaxParticles = 8;
-        fx.Shape = ParticleShape.Sphere;
-        fx.ShapeRadius = 0.4f;
-        fx.StartLifetime = new ParticleRange(0.35f, 0.55f);
-        fx.StartSpeed = new ParticleRange(1.5f, 3f);
-        fx.StartSize = new ParticleRange(0.12f, 0.22f);
         fx.StartColor = new Color(1f, 0.95f, 0.5f);
         fx.StartColorMax = new Color(1f, 1f, 1f);
         fx.GravityModifier = 0.6f;
-        fx.ColorOverLifetime = new ParticleGradient(Color.White, Color.White.WithAlpha(0f));
-        fx.SimulationSpace = ParticleSimulationSpace.World;
         return go;
     }
 }

@@ -78,20 +78,9 @@ public static class CrowdTemplates
     private static GameObject DiePuff(Transform holder)
     {
         var go = GameObject.Create("DiePuff", holder);
-        var fx = go.AddComponent<ParticleSystem>();
-        fx.Loop = false;
-        fx.Duration = 0.3f;
-        fx.RateOverTime = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, 5));
+        var fx = BurstEffects.Sphere(go, 0.3f, 5, 0.25f, new ParticleRange(0.3f, 0.5f), new ParticleRange(0.8f, 1.6f), new ParticleRange(0.15f, 0.25f));
         fx.MaxParticles = 5;
-        fx.Shape = ParticleShape.Sphere;
-        fx.ShapeRadius = 0.25f;
-        fx.StartLifetime = new ParticleRange(0.3f, 0.5f);
-        fx.StartSpeed = new ParticleRange(0.8f, 1.6f);
-        fx.StartSize = new ParticleRange(0.15f, 0.25f);
         fx.StartColor = new Color(0.9f, 0.92f, 0.96f);
-        fx.ColorOverLifetime = new ParticleGradient(Color.White, Color.White.WithAlpha(0f));
-        fx.SimulationSpace = ParticleSimulationSpace.World;
         return go;
     }
 
