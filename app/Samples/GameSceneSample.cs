@@ -45,7 +45,26 @@ public sealed class GameSceneSample : Behaviour
 
         /// <summary>The goal cinematic of a crowd of <see cref="TowerPeople"/> that reached the track's end.</summary>
         GoalGame,
+
+        /// <summary>
+        /// Ready, with avatars on and <see cref="CustomizeUnlocked"/> acquired, the customisation panel open on the
+        /// cape's unlock tab; logs <see cref="CustomizeReadyLine"/>, then <see cref="PreviewTurnedLine"/> once a drag
+        /// has turned the preview.
+        /// </summary>
+        Customize,
     }
+
+    /// <summary>The avatars the panel preset has acquired: the crown and boots with all their colours, the cape and sunglasses with their base colour.</summary>
+    public const string CustomizeUnlocked = ".1:1.6:0.12:1.3:0";
+
+    /// <summary>What the panel preset wears: the crown in its third colour, the cape and the boots in their second.</summary>
+    public const string CustomizeEquipment = ".1:2.6:0.12:1";
+
+    /// <summary>The avatar the panel preset selects: the cape, whose other colours are still locked.</summary>
+    public const int CustomizeSelected = 6;
+
+    public const string CustomizeReadyLine = "The customisation panel is open.";
+    public const string PreviewTurnedLine = "The customisation panel's preview turned.";
 
     /// <summary>The equipment the avatar preset stores before the game scene opens: the crown, sunglasses, a cape, the sword, the shield and boots.</summary>
     public const string AvatarPreset = ".1:0.3:1.6:0.7:0.8:0.12:1";
@@ -95,6 +114,17 @@ public sealed class GameSceneSample : Behaviour
         goal.SetGoalGameState(GoalGameState.RewardRoulette);
     }
 
+    /// <summary>Taps the open button, selects the cape, and logs once the unlock tab has slid in and the icons are loaded.</summary>
+    private static async Task OpenCustomizePanelAsync(CancellationToken ct)
+    {
+        GameObject.FindFirstObjectByType<App.InGame.Views.UI.OpenCustomizePanelView>()!.OnClickOpenCustomizePanelButton();
+        ModelLocator.Get<EquipmentOtherTypeAvatarModel>()!.SetSelectedId(CustomizeSelected);
+        await EngineTask.Delay(TimeSpan.FromSeconds(App.InGame.Views.UI.CustomOtherTypeAvatarTabView.SlideSeconds + 0.5), cancellationToken: ct);
+        var preview = GameObject.Find("PreviewCharacter")!.Transform;
+        new GameObject("PreviewTurnWatcher").AddComponent<PreviewTurnWatcher>().Watch(preview, PreviewTurnedLine);
+        Engine.Debug.Log(CustomizeReadyLine);
+    }
+
     private static async Task RunAsync(Preset preset, CancellationToken ct)
     {
         var audio = ServiceLocator.Get<AudioService>()!;
@@ -105,6 +135,12 @@ public sealed class GameSceneSample : Behaviour
         await atlases.LoadAsync(DialogStyle.AtlasAddress, ct);
         var assets = EngineHost.RequireCurrent().Assets;
         if (preset == Preset.Avatar) Preferences.SetString(PreferenceId.SELECTED_CUSTOM_AVATAR, AvatarPreset);
+        if (preset == Preset.Customize)
+        {
+            Preferences.SetString(PreferenceId.SELECTED_CUSTOM_AVATAR, CustomizeEquipment);
+            Preferences.SetString(PreferenceId.UNLOCK_AVATAR, CustomizeUnlocked);
+            ServiceLocator.Get<Zenvire.RemoteConfig.RemoteConfigService>()?.SetString(Zenvire.RemoteConfig.RemoteConfigSettings.App.Keys.ShowAvtFlg, "true");
+        }
         StandardDialogTemplates.Register(assets);
         GameFrameworkDialogTemplates.Register(assets);
         ServiceLocator.Get<SceneService>()!.ReplaceSceneAsync(new GameSceneData(), ct);
@@ -117,6 +153,11 @@ public sealed class GameSceneSample : Behaviour
         if (preset == Preset.Ready)
         {
             Engine.Debug.Log(ReadyLine);
+            return;
+        }
+        if (preset == Preset.Customize)
+        {
+            await OpenCustomizePanelAsync(ct);
             return;
         }
         var stage = ModelLocator.Get<StageModel>()!;

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Zenvire.Desktop;
 
-/// <summary>The game scene opened from an empty scene: waiting at its start, after a cleared stage, after a lost one, with a crowd through the first gate, at the goal's reward roulette, running with avatars on, or in the goal cinematic.</summary>
+/// <summary>The game scene opened from an empty scene: waiting at its start, after a cleared stage, after a lost one, with a crowd through the first gate, at the goal's reward roulette, running with avatars on, in the goal cinematic, or with the customisation panel open.</summary>
 public static class GameSceneSampleScene
 {
     public const string ReadyAddress = "Samples/GameScene";
@@ -13,6 +13,7 @@ public static class GameSceneSampleScene
     public const string RunAddress = "Samples/GameSceneRun";
     public const string AvatarAddress = "Samples/GameSceneAvatar";
     public const string GoalGameAddress = "Samples/GameSceneGoalGame";
+    public const string CustomizeAddress = "Samples/GameSceneCustomize";
 
     public static void BuildReady(Scene scene) => Build(GameSceneSample.Preset.Ready);
 
@@ -26,6 +27,7 @@ public static class GameSceneSampleScene
     public static void BuildRun(Scene scene) => Build(GameSceneSample.Preset.Run);
     public static void BuildAvatar(Scene scene) => Build(GameSceneSample.Preset.Avatar);
     public static void BuildGoalGame(Scene scene) => Build(GameSceneSample.Preset.GoalGame);
+    public static void BuildCustomize(Scene scene) => Build(GameSceneSample.Preset.Customize);
 
     private static void Build(GameSceneSample.Preset preset) =>
         new GameObject("GameSceneSample").AddComponent<GameSceneSample>().Shows = preset;

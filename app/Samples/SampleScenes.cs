@@ -50,6 +50,7 @@ public static class SampleScenes
         [GameSceneSampleScene.RunAddress] = GameSceneSampleScene.BuildRun,
         [GameSceneSampleScene.RouletteAddress] = GameSceneSampleScene.BuildRoulette,
         [GameSceneSampleScene.AvatarAddress] = GameSceneSampleScene.BuildAvatar,
+        [GameSceneSampleScene.CustomizeAddress] = GameSceneSampleScene.BuildCustomize,
         [GameSceneSampleScene.GoalGameAddress] = GameSceneSampleScene.BuildGoalGame,
     };
 

@@ -39,4 +39,22 @@ public sealed class AvatarContentTests
             }
         }
     }
+
+    [Fact]
+    public void EveryVariantHasItsOwnSampleIconForThePanel()
+    {
+        using var f = new FrameworkFixture(true, RepoContent.Root);
+        var assets = f.Engine.Host.Assets;
+        var catalogue = assets.LoadNow<CharacterCustomAvatarMasterData>(CharacterCustomAvatarMasterData.Address)
+            ?? throw new InvalidOperationException("The avatar catalogue did not load.");
+
+        var addresses = catalogue.avatarDataList.SelectMany(a => a.ItemData.Select(v => v.Sample?.Address)).ToArray();
+        Assert.Equal(addresses.Length, addresses.Distinct().Count());
+        Assert.All(addresses, address =>
+        {
+            var sprite = assets.LoadNow<Sprite>(Assert.IsType<string>(address));
+            Assert.NotNull(sprite);
+            Assert.Equal((160f, 160f), (sprite.Rect.Width, sprite.Rect.Height));
+        });
+    }
 }

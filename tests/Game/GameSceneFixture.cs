@@ -47,6 +47,7 @@ public sealed class GameSceneFixture : IDisposable
         // The scenery the stages and the goal place, as the program registers it.
         global::App.InGame.Views.SceneryTemplates.Register(Engine.Host.Assets);
         if (goalScenery) global::App.InGame.Views.GoalSceneryTemplates.Register(Engine.Host.Assets);
+        global::App.InGame.Views.AvatarTemplates.Register(Engine.Host.Assets);
         ServiceLocator.Get<SceneService>()!.Initialize();
         var hub = ServiceLocator.Get<AnalyticsService>()!;
         hub.OnEventRequestedAsObservable().Subscribe(e => events.Add(e.Name)).AddTo(subscriptions);

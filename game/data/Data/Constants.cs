@@ -10,7 +10,7 @@ namespace App.Data;
 /// <summary>Generated constants of the game's data.</summary>
 public static class Constants
 {
-    /// <summary>Every address of the asset catalogue (619) with its short name.</summary>
+    /// <summary>Every address of the asset catalogue (660) with its short name.</summary>
     public static class AAS
     {
         /// <summary>Address to name, in ordinal order of the address.</summary>
@@ -18,7 +18,7 @@ public static class Constants
 
         private static ReadOnlyDictionary<string, string> Build()
         {
-            var map = new Dictionary<string, string>(619, StringComparer.Ordinal);
+            var map = new Dictionary<string, string>(660, StringComparer.Ordinal);
             map.Add(Addresses.AppSettings, Names.AppSettings);
             map.Add(Addresses.AudioAudioMaster, Names.AudioAudioMaster);
             map.Add(Addresses.AudioAudioMixerMixer, Names.AudioAudioMixerMixer);
@@ -384,6 +384,45 @@ public static class Constants
             map.Add(Addresses.SettingsSentrySettings, Names.SettingsSentrySettings);
             map.Add(Addresses.SettingsSupportSettings, Names.SettingsSupportSettings);
             map.Add(Addresses.SettingsTenjinSettings, Names.SettingsTenjinSettings);
+            map.Add(Addresses.SpritesAvatarBackpack0, Names.SpritesAvatarBackpack0);
+            map.Add(Addresses.SpritesAvatarBackpack1, Names.SpritesAvatarBackpack1);
+            map.Add(Addresses.SpritesAvatarBackpack2, Names.SpritesAvatarBackpack2);
+            map.Add(Addresses.SpritesAvatarBoots0, Names.SpritesAvatarBoots0);
+            map.Add(Addresses.SpritesAvatarBoots1, Names.SpritesAvatarBoots1);
+            map.Add(Addresses.SpritesAvatarBoots2, Names.SpritesAvatarBoots2);
+            map.Add(Addresses.SpritesAvatarCap0, Names.SpritesAvatarCap0);
+            map.Add(Addresses.SpritesAvatarCap1, Names.SpritesAvatarCap1);
+            map.Add(Addresses.SpritesAvatarCap2, Names.SpritesAvatarCap2);
+            map.Add(Addresses.SpritesAvatarCape0, Names.SpritesAvatarCape0);
+            map.Add(Addresses.SpritesAvatarCape1, Names.SpritesAvatarCape1);
+            map.Add(Addresses.SpritesAvatarCape2, Names.SpritesAvatarCape2);
+            map.Add(Addresses.SpritesAvatarCrown0, Names.SpritesAvatarCrown0);
+            map.Add(Addresses.SpritesAvatarCrown1, Names.SpritesAvatarCrown1);
+            map.Add(Addresses.SpritesAvatarCrown2, Names.SpritesAvatarCrown2);
+            map.Add(Addresses.SpritesAvatarGloves0, Names.SpritesAvatarGloves0);
+            map.Add(Addresses.SpritesAvatarGloves1, Names.SpritesAvatarGloves1);
+            map.Add(Addresses.SpritesAvatarGloves2, Names.SpritesAvatarGloves2);
+            map.Add(Addresses.SpritesAvatarHelmet0, Names.SpritesAvatarHelmet0);
+            map.Add(Addresses.SpritesAvatarHelmet1, Names.SpritesAvatarHelmet1);
+            map.Add(Addresses.SpritesAvatarHelmet2, Names.SpritesAvatarHelmet2);
+            map.Add(Addresses.SpritesAvatarKneePads0, Names.SpritesAvatarKneePads0);
+            map.Add(Addresses.SpritesAvatarKneePads1, Names.SpritesAvatarKneePads1);
+            map.Add(Addresses.SpritesAvatarKneePads2, Names.SpritesAvatarKneePads2);
+            map.Add(Addresses.SpritesAvatarMask0, Names.SpritesAvatarMask0);
+            map.Add(Addresses.SpritesAvatarMask1, Names.SpritesAvatarMask1);
+            map.Add(Addresses.SpritesAvatarMask2, Names.SpritesAvatarMask2);
+            map.Add(Addresses.SpritesAvatarScarf0, Names.SpritesAvatarScarf0);
+            map.Add(Addresses.SpritesAvatarScarf1, Names.SpritesAvatarScarf1);
+            map.Add(Addresses.SpritesAvatarScarf2, Names.SpritesAvatarScarf2);
+            map.Add(Addresses.SpritesAvatarShield0, Names.SpritesAvatarShield0);
+            map.Add(Addresses.SpritesAvatarShield1, Names.SpritesAvatarShield1);
+            map.Add(Addresses.SpritesAvatarShield2, Names.SpritesAvatarShield2);
+            map.Add(Addresses.SpritesAvatarSunglasses0, Names.SpritesAvatarSunglasses0);
+            map.Add(Addresses.SpritesAvatarSunglasses1, Names.SpritesAvatarSunglasses1);
+            map.Add(Addresses.SpritesAvatarSunglasses2, Names.SpritesAvatarSunglasses2);
+            map.Add(Addresses.SpritesAvatarSword0, Names.SpritesAvatarSword0);
+            map.Add(Addresses.SpritesAvatarSword1, Names.SpritesAvatarSword1);
+            map.Add(Addresses.SpritesAvatarSword2, Names.SpritesAvatarSword2);
             map.Add(Addresses.SpritesLocaleLocale, Names.SpritesLocaleLocale);
             map.Add(Addresses.SpritesPlanetCrystal, Names.SpritesPlanetCrystal);
             map.Add(Addresses.SpritesPlanetEarth, Names.SpritesPlanetEarth);
@@ -432,6 +471,8 @@ public static class Constants
             map.Add(Addresses.SpritesUIIconGames, Names.SpritesUIIconGames);
             map.Add(Addresses.SpritesUIIconGear, Names.SpritesUIIconGear);
             map.Add(Addresses.SpritesUIIconInstagram, Names.SpritesUIIconInstagram);
+            map.Add(Addresses.SpritesUIIconLock, Names.SpritesUIIconLock);
+            map.Add(Addresses.SpritesUIIconShirt, Names.SpritesUIIconShirt);
             map.Add(Addresses.SpritesUIIconX, Names.SpritesUIIconX);
             map.Add(Addresses.SpritesUIPanelOutline, Names.SpritesUIPanelOutline);
             map.Add(Addresses.SpritesUIPanelRounded, Names.SpritesUIPanelRounded);
@@ -1009,6 +1050,45 @@ public static class Constants
             public const string SettingsSentrySettings = "Settings/SentrySettings";
             public const string SettingsSupportSettings = "Settings/SupportSettings";
             public const string SettingsTenjinSettings = "Settings/TenjinSettings";
+            public const string SpritesAvatarBackpack0 = "Sprites/Avatar/Backpack_0";
+            public const string SpritesAvatarBackpack1 = "Sprites/Avatar/Backpack_1";
+            public const string SpritesAvatarBackpack2 = "Sprites/Avatar/Backpack_2";
+            public const string SpritesAvatarBoots0 = "Sprites/Avatar/Boots_0";
+            public const string SpritesAvatarBoots1 = "Sprites/Avatar/Boots_1";
+            public const string SpritesAvatarBoots2 = "Sprites/Avatar/Boots_2";
+            public const string SpritesAvatarCap0 = "Sprites/Avatar/Cap_0";
+            public const string SpritesAvatarCap1 = "Sprites/Avatar/Cap_1";
+            public const string SpritesAvatarCap2 = "Sprites/Avatar/Cap_2";
+            public const string SpritesAvatarCape0 = "Sprites/Avatar/Cape_0";
+            public const string SpritesAvatarCape1 = "Sprites/Avatar/Cape_1";
+            public const string SpritesAvatarCape2 = "Sprites/Avatar/Cape_2";
+            public const string SpritesAvatarCrown0 = "Sprites/Avatar/Crown_0";
+            public const string SpritesAvatarCrown1 = "Sprites/Avatar/Crown_1";
+            public const string SpritesAvatarCrown2 = "Sprites/Avatar/Crown_2";
+            public const string SpritesAvatarGloves0 = "Sprites/Avatar/Gloves_0";
+            public const string SpritesAvatarGloves1 = "Sprites/Avatar/Gloves_1";
+            public const string SpritesAvatarGloves2 = "Sprites/Avatar/Gloves_2";
+            public const string SpritesAvatarHelmet0 = "Sprites/Avatar/Helmet_0";
+            public const string SpritesAvatarHelmet1 = "Sprites/Avatar/Helmet_1";
+            public const string SpritesAvatarHelmet2 = "Sprites/Avatar/Helmet_2";
+            public const string SpritesAvatarKneePads0 = "Sprites/Avatar/KneePads_0";
+            public const string SpritesAvatarKneePads1 = "Sprites/Avatar/KneePads_1";
+            public const string SpritesAvatarKneePads2 = "Sprites/Avatar/KneePads_2";
+            public const string SpritesAvatarMask0 = "Sprites/Avatar/Mask_0";
+            public const string SpritesAvatarMask1 = "Sprites/Avatar/Mask_1";
+            public const string SpritesAvatarMask2 = "Sprites/Avatar/Mask_2";
+            public const string SpritesAvatarScarf0 = "Sprites/Avatar/Scarf_0";
+            public const string SpritesAvatarScarf1 = "Sprites/Avatar/Scarf_1";
+            public const string SpritesAvatarScarf2 = "Sprites/Avatar/Scarf_2";
+            public const string SpritesAvatarShield0 = "Sprites/Avatar/Shield_0";
+            public const string SpritesAvatarShield1 = "Sprites/Avatar/Shield_1";
+            public const string SpritesAvatarShield2 = "Sprites/Avatar/Shield_2";
+            public const string SpritesAvatarSunglasses0 = "Sprites/Avatar/Sunglasses_0";
+            public const string SpritesAvatarSunglasses1 = "Sprites/Avatar/Sunglasses_1";
+            public const string SpritesAvatarSunglasses2 = "Sprites/Avatar/Sunglasses_2";
+            public const string SpritesAvatarSword0 = "Sprites/Avatar/Sword_0";
+            public const string SpritesAvatarSword1 = "Sprites/Avatar/Sword_1";
+            public const string SpritesAvatarSword2 = "Sprites/Avatar/Sword_2";
             public const string SpritesLocaleLocale = "Sprites/Locale/Locale";
             public const string SpritesPlanetCrystal = "Sprites/Planet/Crystal";
             public const string SpritesPlanetEarth = "Sprites/Planet/Earth";
@@ -1057,6 +1137,8 @@ public static class Constants
             public const string SpritesUIIconGames = "Sprites/UI/icon_games";
             public const string SpritesUIIconGear = "Sprites/UI/icon_gear";
             public const string SpritesUIIconInstagram = "Sprites/UI/icon_instagram";
+            public const string SpritesUIIconLock = "Sprites/UI/icon_lock";
+            public const string SpritesUIIconShirt = "Sprites/UI/icon_shirt";
             public const string SpritesUIIconX = "Sprites/UI/icon_x";
             public const string SpritesUIPanelOutline = "Sprites/UI/panel_outline";
             public const string SpritesUIPanelRounded = "Sprites/UI/panel_rounded";
@@ -1633,6 +1715,45 @@ public static class Constants
             public const string SettingsSentrySettings = "SentrySettings";
             public const string SettingsSupportSettings = "SupportSettings";
             public const string SettingsTenjinSettings = "TenjinSettings";
+            public const string SpritesAvatarBackpack0 = "Backpack_0";
+            public const string SpritesAvatarBackpack1 = "Backpack_1";
+            public const string SpritesAvatarBackpack2 = "Backpack_2";
+            public const string SpritesAvatarBoots0 = "Boots_0";
+            public const string SpritesAvatarBoots1 = "Boots_1";
+            public const string SpritesAvatarBoots2 = "Boots_2";
+            public const string SpritesAvatarCap0 = "Cap_0";
+            public const string SpritesAvatarCap1 = "Cap_1";
+            public const string SpritesAvatarCap2 = "Cap_2";
+            public const string SpritesAvatarCape0 = "Cape_0";
+            public const string SpritesAvatarCape1 = "Cape_1";
+            public const string SpritesAvatarCape2 = "Cape_2";
+            public const string SpritesAvatarCrown0 = "Crown_0";
+            public const string SpritesAvatarCrown1 = "Crown_1";
+            public const string SpritesAvatarCrown2 = "Crown_2";
+            public const string SpritesAvatarGloves0 = "Gloves_0";
+            public const string SpritesAvatarGloves1 = "Gloves_1";
+            public const string SpritesAvatarGloves2 = "Gloves_2";
+            public const string SpritesAvatarHelmet0 = "Helmet_0";
+            public const string SpritesAvatarHelmet1 = "Helmet_1";
+            public const string SpritesAvatarHelmet2 = "Helmet_2";
+            public const string SpritesAvatarKneePads0 = "KneePads_0";
+            public const string SpritesAvatarKneePads1 = "KneePads_1";
+            public const string SpritesAvatarKneePads2 = "KneePads_2";
+            public const string SpritesAvatarMask0 = "Mask_0";
+            public const string SpritesAvatarMask1 = "Mask_1";
+            public const string SpritesAvatarMask2 = "Mask_2";
+            public const string SpritesAvatarScarf0 = "Scarf_0";
+            public const string SpritesAvatarScarf1 = "Scarf_1";
+            public const string SpritesAvatarScarf2 = "Scarf_2";
+            public const string SpritesAvatarShield0 = "Shield_0";
+            public const string SpritesAvatarShield1 = "Shield_1";
+            public const string SpritesAvatarShield2 = "Shield_2";
+            public const string SpritesAvatarSunglasses0 = "Sunglasses_0";
+            public const string SpritesAvatarSunglasses1 = "Sunglasses_1";
+            public const string SpritesAvatarSunglasses2 = "Sunglasses_2";
+            public const string SpritesAvatarSword0 = "Sword_0";
+            public const string SpritesAvatarSword1 = "Sword_1";
+            public const string SpritesAvatarSword2 = "Sword_2";
             public const string SpritesLocaleLocale = "Locale";
             public const string SpritesPlanetCrystal = "Crystal";
             public const string SpritesPlanetEarth = "Earth";
@@ -1681,6 +1802,8 @@ public static class Constants
             public const string SpritesUIIconGames = "icon_games";
             public const string SpritesUIIconGear = "icon_gear";
             public const string SpritesUIIconInstagram = "icon_instagram";
+            public const string SpritesUIIconLock = "icon_lock";
+            public const string SpritesUIIconShirt = "icon_shirt";
             public const string SpritesUIIconX = "icon_x";
             public const string SpritesUIPanelOutline = "panel_outline";
             public const string SpritesUIPanelRounded = "panel_rounded";

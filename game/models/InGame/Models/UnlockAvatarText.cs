@@ -22,14 +22,18 @@ public static class UnlockAvatarText
     /// <summary>The text with the avatar's other colours unlocked.</summary>
     public static string UnlockOtherColors(string text, int id) => text.Replace(Entry(id) + "0", Entry(id) + "1", System.StringComparison.Ordinal);
 
-    /// <summary>The acquired ids in acquisition order: each piece between dots without its last two characters, where that is a plain decimal number.</summary>
+    /// <summary>
+    /// The acquired ids in acquisition order, each once: the plain decimal number before the colon of each piece between
+    /// dots, where the text holds that id's entry (so ".07:0" acquires nothing, as <see cref="IsAcquired"/> says).
+    /// </summary>
     public static List<int> AcquiredIds(string text)
     {
         var ids = new List<int>();
         foreach (var piece in text.Split('.'))
         {
-            if (piece.Length < 3) continue;
-            if (int.TryParse(piece.AsSpan(0, piece.Length - 2), NumberStyles.None, CultureInfo.InvariantCulture, out var id)) ids.Add(id);
+            var colon = piece.IndexOf(':', StringComparison.Ordinal);
+            if (colon <= 0 || !int.TryParse(piece.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var id)) continue;
+            if (!ids.Contains(id) && IsAcquired(text, id)) ids.Add(id);
         }
         return ids;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.InGame.Data;
 using App.Views;
 using App.Views.Game;
 using Engine;
@@ -12,7 +13,7 @@ namespace App.Presenters.Game;
 
 /// <summary>
 /// Builds the scene "Game": the camera over the track, the sun, and the "UI" canvas (1080 × 1920 reference) with the
-/// six buttons, the start and result panels and the game-over panel, wired to a <see cref="GameScenePresenter"/>.
+/// six buttons, the start and result panels, the game-over panel and the customisation panel, wired to a <see cref="GameScenePresenter"/>.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -72,6 +73,10 @@ public static class GameSceneBuilder
         var presenter = new GameObject("GameScene").AddComponent<GameScenePresenter>();
         presenter.uiView = view;
         presenter.blackPanelEasyFadeUIView = fade;
+
+        // The customisation panel goes over everything else; its preview and the leader share the presenter's catalogue.
+        presenter.avatarMasterData ??= EngineHost.RequireCurrent().Assets.LoadNow<CharacterCustomAvatarMasterData>(CharacterCustomAvatarMasterData.Address);
+        CustomizePanelBuilder.Build(ui.Transform, view.startPanelObject.Transform, presenter.avatarMasterData);
     }
 
     /// <summary>The main camera (driven by the stage's virtual cameras, with the goal's blur off), the fog and the sun.</summary>
