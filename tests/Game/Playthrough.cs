@@ -83,6 +83,15 @@ public sealed class Playthrough
     private void Step(GameScenePresenter presenter)
     {
         if (TapChance > 0 && random.NextDouble() < TapChance && TapAnyShown()) return;
+        if (CoveringDialog())
+        {
+            // A player answers a dialog in a moment rather than waiting for the next random tap: any of its buttons,
+            // whatever the run is doing under it (a dialog opened mid-run holds the run).
+            Lift();
+            if (++framesUnderDialog < DialogThinkFrames || !TapAnyShown()) f.Frames(1);
+            else framesUnderDialog = 0;
+            return;
+        }
         var stage = ModelLocator.Get<StageModel>();
         var state = stage?.GetStageState().CurrentValue;
         if (state == StageState.Playing)
@@ -105,12 +114,6 @@ public sealed class Playthrough
         {
             GameOvers++;
             Tap(f.View.retryButton!);
-        }
-        else if (CoveringDialog() && ++framesUnderDialog >= DialogThinkFrames)
-        {
-            // A player answers a dialog in a moment rather than waiting for the next random tap: any of its buttons.
-            framesUnderDialog = 0;
-            if (!TapAnyShown()) f.Frames(1);
         }
         else f.Frames(1);
     }
