@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using App.InGame.Models;
+using App.InGame.Modules;
 using App.InGame.Views;
 using App.InGame.Views.UI;
 using App.Models;
@@ -73,7 +74,18 @@ public sealed class Playthrough
             }
             Step(presenter);
         }
-        throw new InvalidOperationException($"Stage {from} did not lead to the next within {StageSeconds} s (state {f.State}).");
+        throw new InvalidOperationException($"Stage {from} did not lead to the next within {StageSeconds} s (state {f.State}; {Scene()}).");
+    }
+
+    /// <summary>What a stuck stage shows: the dialog on top, the cart, the time scale and the last taps.</summary>
+    private string Scene()
+    {
+        EventSystem.RaycastAll(new Vector2(Screen.Width / 2f, Screen.Height / 2f), Hits);
+        var top = Hits.Count > 0 ? Hits[0].GameObject.Name : "nothing";
+        var dialog = Hits.Count > 0 ? Hits[0].GameObject.GetComponentInParent<Zenvire.View.UI.DialogBase>()?.GetType().Name ?? "none" : "none";
+        var cart = GameObject.FindFirstObjectByType<CustomDollyCart>();
+        var carts = cart is null ? "no cart" : $"cart at {cart.CurrentPosition.CurrentValue:F1} moving {cart.CurrentSpeed:F2}";
+        return $"{top} on top at the centre, dialog {dialog}, {carts}, time scale {Time.TimeScale}, last taps {string.Join(", ", Taps.TakeLast(5))}";
     }
 
     private static bool Ready(GameScenePresenter presenter) =>
