@@ -184,6 +184,9 @@ public sealed class GameSceneSample : Behaviour
         if (preset == Preset.Avatar)
         {
             await EngineTask.Delay(TimeSpan.FromSeconds(0.5), cancellationToken: ct);
+            // The cart stops short of the first gate, and the line waits for the camera's framing to settle.
+            GameObject.FindFirstObjectByType<App.InGame.Modules.CustomDollyCart>()?.TryChangeSpeed(0f, true);
+            await EngineTask.Delay(TimeSpan.FromSeconds(CrowdSettleSeconds), cancellationToken: ct);
             Engine.Debug.Log(AvatarRunLine);
             return;
         }

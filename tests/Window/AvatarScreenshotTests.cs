@@ -1,6 +1,5 @@
 using System.IO;
 using System.Linq;
-using System.Numerics;
 using StbImageSharp;
 using Tests.App;
 using Xunit;
@@ -23,9 +22,10 @@ public sealed class AvatarScreenshotTests
             "--screenshot", png, "--data-dir", dir.File("data")], GameSceneSample.AvatarRunLine);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
 
-        // The leader stands a little below the screen's centre, seen from behind: his gold back is under a red cape.
-        var cape = Enumerable.Range(-6, 13).SelectMany(i => Enumerable.Range(-8, 9).Select(j => new Vector2(i * 2, j * 3)))
-            .Select(at => ScreenshotPixels.FromCenter(image, at)).Count(p => p.X > 0.6f && p.X - p.Y > 0.5f);
-        Assert.True(cape > 30, $"the cape covers the leader's back: {cape} red pixels across it");
+        // The leader is seen from behind below the count's balloon, in the middle of the screen's lower half (where the
+        // framing puts a crowd of one): his gold back is under a red cape. The gates' red is paler.
+        var cape = Enumerable.Range(200, 141).SelectMany(x => Enumerable.Range(480, 321).Select(row => ScreenshotPixels.AtRow(image, x, row)))
+            .Count(p => p.X > 0.6f && p.X - p.Y > 0.5f);
+        Assert.True(cape > 300, $"the cape covers the leader's back: {cape} red pixels below the balloon");
     }
 }

@@ -14,8 +14,9 @@ namespace Tests.Window;
 /// <summary>The boost card of the game scene in a real window: up on a stage that offers it, absent on one that does not.</summary>
 public sealed class InitialBoostScreenshotTests
 {
-    // Below the button's label, and left of the card's number.
-    private static readonly Vector2 ButtonFace = new(40, 22);
+    // The button's left end below its AD badge, clear of the count's balloon (the same blue), which the camera eases
+    // into place over the screen's middle; and left of the card's number.
+    private static readonly Vector2 ButtonFace = new(-120, 25);
     private static readonly Vector2 CardFace = new(-170, 120);
 
     [SkippableTheory]
