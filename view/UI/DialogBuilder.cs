@@ -151,7 +151,8 @@ public static class DialogBuilder
         return button;
     }
 
-    private static Text Label(string name, Transform parent, string content, int size, Color color, FontStyle style, TextAnchor alignment)
+    /// <summary>A text in the dialogs' font that wraps at its width and runs on below its height; plain text, never rich text, and lets touches through.</summary>
+    public static Text Label(string name, Transform parent, string content, int size, Color color, FontStyle style, TextAnchor alignment)
     {
         var go = GameObject.CreateUI(name, parent);
         var text = go.AddComponent<Text>();
