@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Zenvire.Base;
 using Zenvire.Localize;
 using Zenvire.View.UI;
 

@@ -1,7 +1,6 @@
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
-using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.GameFramework;
 using Zenvire.Localize;

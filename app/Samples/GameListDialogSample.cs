@@ -2,11 +2,9 @@ using System;
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
-using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.HouseAds;
 using Zenvire.HouseAds.View;
-using Zenvire.Localize;
 using Zenvire.View.UI;
 
 namespace Zenvire.Desktop;

@@ -8,10 +8,8 @@ using App.InGame.Data.State;
 using App.InGame.Models;
 using App.Models;
 using Engine;
-using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.GameFramework;
-using Zenvire.Localize;
 using Zenvire.View.Scenes;
 using Zenvire.View.UI;
 

@@ -2,11 +2,9 @@ using System.Globalization;
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
-using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.GameFramework;
 using Zenvire.GameFramework.Review;
-using Zenvire.Localize;
 using Zenvire.View.UI;
 
 namespace Zenvire.Desktop;

@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Zenvire.Base;
 using Platform.Overlays;
+using Zenvire.Base;
 using Zenvire.View.UI;
 
 namespace Platform.Ads;

@@ -5,10 +5,10 @@ using Engine;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
+using Platform.Overlays;
 using Zenvire.Base;
 using Zenvire.Base.Service;
 using Zenvire.Localize;
-using Platform.Overlays;
 using Zenvire.View.UI;
 
 namespace Platform.PlayStore;

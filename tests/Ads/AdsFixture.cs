@@ -8,7 +8,6 @@ using Platform.Analytics;
 using R3;
 using Tests.Analytics;
 using Tests.AV;
-using Zenvire.Adjust;
 using Zenvire.Ads;
 using Zenvire.Ads.Max;
 using Zenvire.Analytics;
