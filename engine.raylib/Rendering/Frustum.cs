@@ -15,8 +15,12 @@ internal struct Frustum
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
         return new Frustum
         {
-            _p0 = Normalized(c4 + c1), _p1 = Normalized(c4 - c1), _p2 = Normalized(c4 + c2),
-            _p3 = Normalized(c4 - c2), _p4 = Normalized(c3), _p5 = Normalized(c4 - c3),
+            _p0 = Normalized(c4 + c1),
+            _p1 = Normalized(c4 - c1),
+            _p2 = Normalized(c4 + c2),
+            _p3 = Normalized(c4 - c2),
+            _p4 = Normalized(c3),
+            _p5 = Normalized(c4 - c3),
         };
     }
 
