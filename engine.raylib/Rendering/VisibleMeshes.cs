@@ -9,7 +9,9 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// The mesh renderers a camera sees this frame, grouped by sub-mesh and material, with the transparent ones also listed
 /// one per object from far to near (by the distance of each object's bounds centre from the eye), so blending follows
-/// depth whichever group an object belongs to. Needs no window; groups are reused between frames.
+/// depth whichever group an object belongs to. Reads the renderers' compact <see cref="RenderRecords"/> and their world
+/// matrices only, and remembers in each record the group its first slot fell in. Needs no window; groups are reused
+/// between frames.
 /// </summary>
 internal sealed class VisibleMeshes
 {
@@ -19,6 +21,8 @@ internal sealed class VisibleMeshes
     private readonly List<MeshBatch> _all = new();
     private readonly List<TransparentDraw> _transparent = new();
     private readonly List<MeshBatchKey> _dropScratch = new();
+    private static int s_stamps;
+    private int _stamp = NextStamp();
     private static readonly System.Comparison<TransparentDraw> FarFirst = static (a, b) =>
         a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order);
 
@@ -34,15 +38,13 @@ internal sealed class VisibleMeshes
         _transparent.Clear();
         var frustum = Frustum.From(GlSpace.EngineViewProjection(camera));
         var eye = camera.Transform.Position;
-        var renderers = MeshRenderer.AllEnabled;
+        var records = RenderRecords.Live;
         MeshBatch? last = null;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < records.Length; i++)
         {
-            var r = renderers[i];
-            if (!camera.IsLayerVisible(r.GameObject.Layer)) continue;
-            var filter = r.Filter;
-            if (filter is null) continue;
-            var mesh = filter.SharedMesh;
+            ref var r = ref records[i];
+            var mesh = r.Mesh;
+            if (mesh is null || !camera.IsLayerVisible(r.Layer)) continue;
             var w = r.Transform.LocalToWorldMatrix;
             var mb = mesh.Bounds;
             var centre = Vector3.Transform(mb.Center, w);
@@ -51,12 +53,28 @@ internal sealed class VisibleMeshes
             var subMeshes = mesh.SubMeshCount;
             for (var s = 0; s < subMeshes; s++)
             {
-                var mat = r.GetSharedMaterial(s);
-                if (mat is null) continue;
-                var batch = last is not null && ReferenceEquals(last.Mesh, mesh) && last.SubMesh == s && ReferenceEquals(last.Material, mat)
-                    ? last
-                    : Find(mesh, s, mat);
-                if (mat.IsTransparent) _transparent.Add(new TransparentDraw(batch, batch.Count, Vector3.Distance(centre, eye), _transparent.Count));
+                MeshBatch batch;
+                if (s == 0)
+                {
+                    var mat = r.Material;
+                    if (mat is null) continue;
+                    if (r.GroupStamp == _stamp) batch = (MeshBatch)r.Group!;
+                    else
+                    {
+                        batch = Find(mesh, 0, mat);
+                        r.Group = batch;
+                        r.GroupStamp = _stamp;
+                    }
+                }
+                else
+                {
+                    var mat = r.Renderer!.GetSharedMaterial(s);
+                    if (mat is null) continue;
+                    batch = last is not null && ReferenceEquals(last.Mesh, mesh) && last.SubMesh == s && ReferenceEquals(last.Material, mat)
+                        ? last
+                        : Find(mesh, s, mat);
+                }
+                if (batch.Material.IsTransparent) _transparent.Add(new TransparentDraw(batch, batch.Count, Vector3.Distance(centre, eye), _transparent.Count));
                 batch.Add(w);
                 last = batch;
             }
@@ -74,6 +92,8 @@ internal sealed class VisibleMeshes
             b.IdleFrames = b.Count == 0 ? b.IdleFrames + 1 : 0;
             if (b.IdleFrames > IdleFramesBeforeDrop) _dropScratch.Add(kv.Key);
         }
+        // Records hold this collector's groups: a new stamp makes them look their groups up again.
+        if (_dropScratch.Count > 0) _stamp = NextStamp();
         foreach (var k in _dropScratch)
         {
             var b = _batches[k];
@@ -82,6 +102,8 @@ internal sealed class VisibleMeshes
             _batches.Remove(k);
         }
     }
+
+    private static int NextStamp() => System.Threading.Interlocked.Increment(ref s_stamps);
 
     private MeshBatch Find(EngineMesh mesh, int subMesh, EngineMaterial material)
     {

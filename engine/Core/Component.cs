@@ -37,6 +37,9 @@ public abstract class Component : EngineObject
         return _destroySubject;
     }
 
+    /// <summary>Called after the object's <see cref="Engine.GameObject.Layer"/> changed.</summary>
+    internal virtual void OnLayerChanged() { }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public Component? GetComponent(Type type) => GameObject.GetComponent(type);
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);

@@ -9,6 +9,7 @@ namespace Engine;
 public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new(4);
+    private int _layer;
     private string _name;
     private bool _activeSelf = true;
     private CancellationTokenSource? _destroyCts;
@@ -56,7 +57,16 @@ public sealed class GameObject : EngineObject
     public RectTransform? RectTransform => Transform as RectTransform;
     public Scene Scene { get; internal set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            for (var i = 0; i < _components.Count; i++) _components[i].OnLayerChanged();
+        }
+    }
     public HideFlags HideFlags { get; set; }
     public bool ActiveSelf => _activeSelf;
 

@@ -14,6 +14,7 @@ public sealed class MeshFilter : Component
         {
             _primitive = value;
             _mesh = null;
+            MeshChanged();
         }
     }
 
@@ -21,9 +22,21 @@ public sealed class MeshFilter : Component
     public Mesh SharedMesh
     {
         get => _mesh ?? Primitives.GetMesh(_primitive);
-        set => _mesh = value;
+        set
+        {
+            _mesh = value;
+            MeshChanged();
+        }
     }
 
     /// <summary>Same as <see cref="SharedMesh"/>: meshes are not copied per filter.</summary>
     public Mesh Mesh { get => SharedMesh; set => SharedMesh = value; }
+
+    private void MeshChanged()
+    {
+        if (!HasGameObject) return;
+        var components = GameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer r) r.RecordChanged();
+    }
 }

@@ -12,6 +12,9 @@ public class MeshRenderer : Renderer
     /// <summary>Enabled renderers in the order they were enabled.</summary>
     public static IReadOnlyList<MeshRenderer> AllEnabled => Live;
 
+    /// <summary>This renderer's place in <see cref="RenderRecords"/> while enabled, else -1.</summary>
+    internal int RecordIndex = -1;
+
     public MeshFilter? Filter => _filter ??= GetComponent<MeshFilter>();
 
     public override Bounds Bounds
@@ -23,6 +26,27 @@ public class MeshRenderer : Renderer
         }
     }
 
-    protected override void OnEnable() => Live.Add(this);
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnEnable()
+    {
+        Live.Add(this);
+        RecordIndex = RenderRecords.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        Live.Remove(this);
+        if (RecordIndex < 0) return;
+        RenderRecords.Remove(RecordIndex);
+        RecordIndex = -1;
+    }
+
+    /// <summary>Rewrites this renderer's record after its mesh, materials or layer changed.</summary>
+    internal void RecordChanged()
+    {
+        if (RecordIndex >= 0) RenderRecords.Update(RecordIndex, this);
+    }
+
+    private protected override void OnMaterialsChanged() => RecordChanged();
+
+    internal override void OnLayerChanged() => RecordChanged();
 }

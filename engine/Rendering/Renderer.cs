@@ -20,6 +20,7 @@ public abstract class Renderer : Behaviour
             EnsureSlots(1);
             _materials[0] = value;
             _owned[0] = false;
+            OnMaterialsChanged();
         }
     }
 
@@ -36,6 +37,7 @@ public abstract class Renderer : Behaviour
             EnsureSlots(1);
             _materials[0] = value;
             _owned[0] = true;
+            OnMaterialsChanged();
         }
     }
 
@@ -47,6 +49,7 @@ public abstract class Renderer : Behaviour
         {
             _materials = (Material?[])(value ?? []).Clone();
             _owned = new bool[_materials.Length];
+            OnMaterialsChanged();
         }
     }
 
@@ -64,6 +67,7 @@ public abstract class Renderer : Behaviour
             _materials = (Material?[])(value ?? []).Clone();
             _owned = new bool[_materials.Length];
             Array.Fill(_owned, true);
+            OnMaterialsChanged();
         }
     }
 
@@ -75,6 +79,9 @@ public abstract class Renderer : Behaviour
     /// <summary>World-space box around what is drawn.</summary>
     public abstract Bounds Bounds { get; }
 
+    /// <summary>Called after a slot's material was replaced.</summary>
+    private protected virtual void OnMaterialsChanged() { }
+
     private Material OwnSlot(int i)
     {
         // Copies made by Instantiate get the slots but not the ownership, so they make their own instances.
@@ -84,6 +91,7 @@ public abstract class Renderer : Behaviour
             var src = _materials[i];
             _materials[i] = src is null ? new Material() : new Material(src) { Name = src.Name + " (Instance)" };
             _owned[i] = true;
+            OnMaterialsChanged();
         }
         return _materials[i]!;
     }

@@ -77,4 +77,90 @@ public sealed class VisibleMeshesTests
         Assert.Equal(seen ? 1 : 0, visible.Batches.Sum(b => b.Count));
         Assert.Empty(f.Log.Entries);
     }
+
+    /// <summary>
+    /// Three grey cubes in view at x −2, 0 and 2 (the middle one, "B", under an empty "Rig"), collected once so every
+    /// cached group is warm, then one change made; what the next collection holds, as mesh/material@x,y sorted.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", "Cube/Grey@-2,0 Cube/Grey@0,0 Cube/Grey@2,0")]
+    [InlineData("disabled", "Cube/Grey@-2,0 Cube/Grey@2,0")]
+    [InlineData("disabled and enabled", "Cube/Grey@-2,0 Cube/Grey@0,0 Cube/Grey@2,0")]
+    [InlineData("object deactivated", "Cube/Grey@-2,0 Cube/Grey@2,0")]
+    [InlineData("destroyed", "Cube/Grey@-2,0 Cube/Grey@2,0")]
+    [InlineData("an earlier one destroyed, then its material changed", "Cube/Grey@2,0 Cube/Red@0,0")]
+    [InlineData("mesh", "Cube/Grey@-2,0 Cube/Grey@2,0 Sphere/Grey@0,0")]
+    [InlineData("primitive", "Cube/Grey@-2,0 Cube/Grey@2,0 Cylinder/Grey@0,0")]
+    [InlineData("shared material", "Cube/Grey@-2,0 Cube/Grey@2,0 Cube/Red@0,0")]
+    [InlineData("own material", "Cube/Grey (Instance)@0,0 Cube/Grey@-2,0 Cube/Grey@2,0")]
+    [InlineData("shared materials", "Cube/Grey@-2,0 Cube/Grey@2,0 Cube/Red@0,0")]
+    [InlineData("materials", "Cube/Grey@-2,0 Cube/Grey@2,0 Cube/Red@0,0")]
+    [InlineData("no material", "Cube/Grey@-2,0 Cube/Grey@2,0")]
+    [InlineData("culled layer", "Cube/Grey@-2,0 Cube/Grey@2,0")]
+    [InlineData("culled layer and back", "Cube/Grey@-2,0 Cube/Grey@0,0 Cube/Grey@2,0")]
+    [InlineData("moved", "Cube/Grey@-2,0 Cube/Grey@0.5,1 Cube/Grey@2,0")]
+    [InlineData("parent moved", "Cube/Grey@-2,0 Cube/Grey@0,1 Cube/Grey@2,0")]
+    public void WhatIsCollectedFollowsEachChangeOfARenderer(string change, string expected)
+    {
+        using var f = new EngineFixture();
+        f.Host.SetScreenSize(540, 960, 96f);
+        var grey = new Material("Grey");
+        var red = new Material("Red");
+        var a = Primitives.Create(PrimitiveType.Cube, name: "A", material: grey);
+        a.Transform.Position = new Vector3(-2, 0, 10);
+        var rig = new GameObject("Rig");
+        var b = Primitives.Create(PrimitiveType.Cube, rig.Transform, "B", grey);
+        b.Transform.LocalPosition = new Vector3(0, 0, 10);
+        Primitives.Create(PrimitiveType.Cube, name: "C", material: grey).Transform.Position = new Vector3(2, 0, 10);
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.CullingMask = ~(1 << 3);
+        var renderer = b.GetComponent<MeshRenderer>()!;
+        var visible = new VisibleMeshes();
+        visible.Collect(camera);
+
+        switch (change)
+        {
+            case "nothing": break;
+            case "disabled": renderer.Enabled = false; break;
+            case "disabled and enabled":
+                renderer.Enabled = false;
+                visible.Collect(camera);
+                renderer.Enabled = true;
+                break;
+            case "object deactivated": b.SetActive(false); break;
+            case "destroyed":
+                EngineObject.Destroy(b);
+                f.Tick();
+                break;
+            case "an earlier one destroyed, then its material changed":
+                EngineObject.DestroyImmediate(a);
+                visible.Collect(camera);
+                renderer.SharedMaterial = red;
+                break;
+            case "mesh": b.GetComponent<MeshFilter>()!.SharedMesh = Primitives.GetMesh(PrimitiveType.Sphere); break;
+            case "primitive": b.GetComponent<MeshFilter>()!.Primitive = PrimitiveType.Cylinder; break;
+            case "shared material": renderer.SharedMaterial = red; break;
+            case "own material": renderer.Material.Color = Color.Red; break;
+            case "shared materials": renderer.SharedMaterials = [red]; break;
+            case "materials": renderer.Materials = [red]; break;
+            case "no material": renderer.SharedMaterial = null; break;
+            case "culled layer": b.Layer = 3; break;
+            case "culled layer and back":
+                b.Layer = 3;
+                visible.Collect(camera);
+                b.Layer = 0;
+                break;
+            case "moved": b.Transform.Position = new Vector3(0.5f, 1, 10); break;
+            case "parent moved": rig.Transform.Position = new Vector3(0, 1, 0); break;
+            default: throw new System.ArgumentOutOfRangeException(nameof(change), change, null);
+        }
+        visible.Collect(camera);
+
+        var seen = visible.Batches
+            .SelectMany(g => g.Matrices.Take(g.Count).Select(m => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{g.Mesh.Name}/{g.Material.Name}@{m.Translation.X:0.#},{m.Translation.Y:0.#}")))
+            .Order(System.StringComparer.Ordinal);
+        Assert.Equal(expected, string.Join(' ', seen));
+        Assert.Empty(f.Log.Entries);
+    }
 }
