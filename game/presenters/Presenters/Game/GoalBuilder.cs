@@ -56,6 +56,7 @@ public static class GoalBuilder
 
         var rendering = root.AddComponent<RenderingView>();
         rendering.skyColorMasterData = assets.Exists(SkyColorMasterData.Address) ? assets.LoadNow<SkyColorMasterData>(SkyColorMasterData.Address) : null;
+        root.AddComponent<RenderingPresenter>().renderingView = rendering;
 
         root.AddComponent<GoalGamePresenter>();
         var director = root.AddComponent<GoalGameDirectorPresenter>();
