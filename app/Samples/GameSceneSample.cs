@@ -9,10 +9,8 @@ using App.InGame.Data.State;
 using App.InGame.Models;
 using App.Models;
 using Engine;
-using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.GameFramework;
-using Zenvire.Localize;
 using Zenvire.View.Scenes;
 using Zenvire.View.UI;
 using BorderKeys = Zenvire.RemoteConfig.RemoteConfigSettings.App.Keys;
@@ -135,12 +133,8 @@ public sealed class GameSceneSample : Behaviour
 
     private static async Task RunAsync(Preset preset, CancellationToken ct)
     {
-        var audio = ServiceLocator.Get<AudioService>()!;
-        if (!audio.IsInitialized) await audio.InitializeAsync(null, ct);
-        await ServiceLocator.Get<LocalizationService>()!.LoadLocalizedTextAsync(ServiceLocator.Get<LanguageService>()!.GetLanguage());
-        var atlases = ServiceLocator.Get<SpriteAtlasService>()!;
-        if (!atlases.IsInitalized) await atlases.InitializeAsync();
-        await atlases.LoadAsync(DialogStyle.AtlasAddress, ct);
+        await SampleServices.StartDialogsAsync(ct);
+        await SampleServices.LoadTextsAsync();
         var assets = EngineHost.RequireCurrent().Assets;
         if (preset == Preset.Avatar) Preferences.SetString(PreferenceId.SELECTED_CUSTOM_AVATAR, AvatarPreset);
         if (preset == Preset.Customize)
