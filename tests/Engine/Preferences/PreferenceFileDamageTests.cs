@@ -106,9 +106,9 @@ public sealed class PreferenceFileDamageTests : IDisposable
     public enum Unusable { Oversized, Folder }
 
     [Theory]
-    [InlineData(Unusable.Oversized)]
-    [InlineData(Unusable.Folder)]
-    public void AnUnusableFileIsSetAsideUnreadAndReportedOnce(Unusable kind)
+    [InlineData(Unusable.Oversized, "is 1200000000 bytes, over the limit of 16777216, and has been set aside as preferences.json.damaged-", "; starting with empty preferences.")]
+    [InlineData(Unusable.Folder, "could not be read and has been set aside as preferences.json.damaged-", "; starting with empty preferences. (")]
+    public void AnUnusableFileIsSetAsideUnreadAndReportedOnce(Unusable kind, string reason, string ending)
     {
         _log.Expect(LogType.Error, "and has been set aside as preferences.json.damaged-");
         const long huge = 1_200_000_000;
@@ -127,7 +127,11 @@ public sealed class PreferenceFileDamageTests : IDisposable
         var store = new PreferenceStore(PrefPath);
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocated < 1 << 20, "the file is set aside without being read");
         Assert.False(store.HasKey("CurrentLevel"));
-        Assert.Equal(LogType.Error, Assert.Single(_log.Entries).Type);
+        var report = Assert.Single(_log.Entries);
+        Assert.Equal(LogType.Error, report.Type);
+        Assert.StartsWith("The preference file " + reason, report.Message, StringComparison.Ordinal);
+        if (kind == Unusable.Oversized) Assert.EndsWith(ending, report.Message, StringComparison.Ordinal);
+        else Assert.Contains(ending, report.Message, StringComparison.Ordinal);
         var aside = Assert.Single(Directory.GetFileSystemEntries(_dir, "preferences.json.damaged-*"));
         if (kind == Unusable.Oversized) Assert.Equal(huge, new FileInfo(aside).Length);
         else Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
@@ -137,6 +141,26 @@ public sealed class PreferenceFileDamageTests : IDisposable
         _log.Clear();
         Assert.Equal(3, new PreferenceStore(PrefPath).GetInt("CurrentLevel"));
         Assert.Empty(_log.Entries);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void AFileUpToTheSizeLimitIsReadAndOneByteMoreIsSetAside(int over, bool read)
+    {
+        if (!read) _log.Expect(LogType.Error, $"is {PreferenceStore.MaxFileBytes + over} bytes, over the limit of {PreferenceStore.MaxFileBytes},");
+        var head = "{\"ints\":{\"CurrentLevel\":12}"u8;
+        var content = new byte[PreferenceStore.MaxFileBytes + over];
+        content.AsSpan().Fill((byte)' ');
+        head.CopyTo(content);
+        content[^1] = (byte)'}';
+        File.WriteAllBytes(PrefPath, content);
+
+        var store = new PreferenceStore(PrefPath);
+
+        Assert.Equal(read ? 12 : 0, store.GetInt("CurrentLevel"));
+        Assert.Equal(read, File.Exists(PrefPath));
+        if (read) Assert.Empty(_log.Entries);
     }
 
     [Theory]
