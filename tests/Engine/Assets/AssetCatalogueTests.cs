@@ -410,6 +410,25 @@ public sealed class AssetCatalogueTests
         Assert.Equal(0, assets.CachedCount);
     }
 
+    [Theory]
+    [InlineData("Notes/raw.bin", "raw.bin")]
+    [InlineData("Notes/story", "story.txt")]
+    [InlineData("Notes/table", "table.json")]
+    [InlineData("Notes/blob", "blob.bytes")]
+    [InlineData("Notes/sheet", "sheet.csv")]
+    public void AnyFileLoadsAsATextAssetByItsNameOrWithoutItsTextExtension(string address, string file)
+    {
+        using var f = WithContent(out var root);
+        Directory.CreateDirectory(Path.Combine(root, "Notes"));
+        byte[] bytes = [0xE3, 0x81, 0x82, (byte)'\n', 0x00, 0xFF];
+        File.WriteAllBytes(Path.Combine(root, "Notes", file), bytes);
+
+        Assert.True(f.Host.Assets.Exists(address));
+        var text = f.Host.Assets.LoadNow<TextAsset>(address)!;
+        Assert.Equal(bytes, text.Bytes);
+        Assert.Equal(Path.GetFileNameWithoutExtension(file), text.Name);
+    }
+
     [Fact]
     public void PngTexturesAndSlicedSpritesLoad()
     {
