@@ -34,9 +34,14 @@ public sealed class AssetCatalogueTests
     {
         using var f = WithContent(out _);
         var a = f.Host.Assets.LoadAsync<StageRecord>("StageData/S_001");
+        var told = 0;
+        a.Completed += h => told += h.Status == AssetStatus.Succeeded ? 1 : 100;
         Assert.Equal(AssetStatus.None, a.Status);
         f.Tick();
         Assert.Equal(AssetStatus.Succeeded, a.Status);
+        Assert.Equal(1, told);
+        Assert.True(a.Task.IsCompletedSuccessfully);
+        Assert.Same(a.Result, a.Task.Result);
         Assert.Equal(new[] { 3, 4 }, a.Result!.rows);
         Assert.Equal("First", a.Result.name);
 
@@ -47,6 +52,7 @@ public sealed class AssetCatalogueTests
 
         a.Release();
         a.Release();
+        Assert.Equal(1, f.Host.Assets.ReferenceCount<StageRecord>("StageData/S_001"));
         b.Release();
         var released = f.Host.Assets.ReleaseUnusedAssetsAsync();
         f.Tick();
