@@ -325,4 +325,21 @@ public sealed class SequenceTests
         Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{edit}: {e.Message}");
         Assert.Equal(duration, seq.Duration);
     }
+
+    [Fact]
+    public void AnEasedSequenceEasesItsWholeTimeline()
+    {
+        using var f = TweenTestObjects.Host();
+        float a = 0, b = 0;
+        var calls = 0;
+        Tween.Sequence().Append(Linear(() => a, x => a = x)).Append(Linear(() => b, x => b = x)).SetEase(Ease.InQuad);
+        Tween.Sequence().AppendCallback(() => calls++).SetEase(Ease.InQuad); // no length to ease
+
+        f.Tick(1f); // half the time: a quarter of the timeline
+        Assert.Equal((0.5f, 0f), (a, b));
+        Assert.Equal(1, calls);
+        f.Tick(0.5f);
+        Assert.Equal(1f, a);
+        Assert.Equal(0.125f, b, 1e-5f);
+    }
 }
