@@ -107,8 +107,24 @@ public sealed class SequenceTests
         Assert.Equal(2, calls);
     }
 
-    [Fact]
-    public void YoyoSequencesPlayBackwardsAndRunCallbacksOnlyGoingForwards()
+    public static TheoryData<float, (float A, float B, int Calls)[]> YoyoFrames => new()
+    {
+        // Every half second: forwards over 0..2, backwards over 2..4, forwards again over 4..6.
+        {
+            0.5f,
+            [
+                (0.5f, 0, 0), (1, 0, 1), (1, 0.5f, 1), (1, 1, 1),
+                (1, 0.5f, 1), (1, 0, 1), (0.5f, 0, 1), (0, 0, 1),
+                (0.5f, 0, 1), (1, 0, 2), (1, 0.5f, 2), (1, 1, 2),
+            ]
+        },
+        // Frames that step over the second child's start going backwards: it must still be rewound.
+        { 1.25f, [(1, 0.25f, 1), (1, 0.5f, 1), (0.25f, 0, 1), (1, 0, 2), (1, 1, 2)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(YoyoFrames))]
+    public void YoyoSequencesPlayBackwardsAndRunCallbacksOnlyGoingForwards(float frame, (float A, float B, int Calls)[] expected)
     {
         using var f = TweenTestObjects.Host();
         float a = 0, b = 0;
@@ -121,17 +137,10 @@ public sealed class SequenceTests
             .SetLoops(3, LoopType.Yoyo)
             .OnComplete(() => completions++);
 
-        // Every half second: forwards over 0..2, backwards over 2..4, forwards again over 4..6.
-        var expected = new (float a, float b, int calls)[]
-        {
-            (0.5f, 0, 0), (1, 0, 1), (1, 0.5f, 1), (1, 1, 1),
-            (1, 0.5f, 1), (1, 0, 1), (0.5f, 0, 1), (0, 0, 1),
-            (0.5f, 0, 1), (1, 0, 2), (1, 0.5f, 2), (1, 1, 2),
-        };
         var seen = new List<(float, float, int)>();
         foreach (var _ in expected)
         {
-            f.Tick(0.5f);
+            f.Tick(frame);
             seen.Add((a, b, calls));
         }
         Assert.Equal(expected, seen);
@@ -145,35 +154,43 @@ public sealed class SequenceTests
     [InlineData(true, 2.5f)]
     public void IncrementalSequencesContinueFromTheValuesReached(bool nested, float firstFrame)
     {
-        // Nested, the inner sequence must pass the new cycle on to its own child and forget that it completed.
+        // Nested, the inner sequence must pass the new cycle on to its own child and forget that it completed. Each
+        // sequence holds four entries, a full first block, and a callback at the start of its cycle.
         using var f = TweenTestObjects.Host();
         var cube = TweenTestObjects.Cube();
+        var calls = 0;
+        Sequence WithCallbacks(Tween tween) =>
+            Tween.Sequence().AppendCallback(() => calls++).Append(tween).AppendCallback(() => calls++).AppendCallback(() => calls++);
         Tween move = cube.TweenLocalMoveX(1f, 1f).SetEase(Ease.Linear).SetRelative();
-        if (nested) move = Tween.Sequence().Append(move);
-        Tween.Sequence()
-            .Append(move)
-            .SetLoops(3, LoopType.Incremental);
+        if (nested) move = WithCallbacks(move);
+        WithCallbacks(move).SetLoops(3, LoopType.Incremental);
         f.Tick(firstFrame);
         Assert.Equal(firstFrame, cube.X(), 1e-5f);
         f.Tick(0.25f);
         Assert.Equal(firstFrame + 0.25f, cube.X(), 1e-5f);
         f.Tick(2f);
         Assert.Equal(3f, cube.X(), 1e-5f);
+        Assert.Equal(nested ? 18 : 9, calls);
     }
 
     [Theory]
-    [InlineData(0.5f)]  // exactly the delay: started, nothing moved yet
-    [InlineData(1.75f)] // in the second child
-    [InlineData(5f)]    // completed
-    public void RestartingASequenceRewindsEveryChildAndRunsItsCallbacksAgain(float playedFor)
+    [InlineData(0.5f, false)]  // exactly the delay: started, nothing moved yet
+    [InlineData(1.75f, false)] // in the second child
+    [InlineData(5f, false)]    // completed
+    [InlineData(0.5f, true)]
+    [InlineData(1.75f, true)]
+    [InlineData(5f, true)]
+    public void RestartingASequenceRewindsEveryChildAndRunsItsCallbacksAgain(float playedFor, bool nestedStart)
     {
+        // Nested, the callback and the first tween are in a sequence that is the outer one's first entry.
         using var f = TweenTestObjects.Host();
         float a = 0, b = 0;
         var calls = 0;
-        var seq = Tween.Sequence()
-            .AppendCallback(() => calls++)
-            .Append(Linear(() => a, x => a = x))
-            .Append(Linear(() => b, x => b = x))
+        var first = Linear(() => a, x => a = x);
+        var seq = nestedStart
+            ? Tween.Sequence().Append(Tween.Sequence().AppendCallback(() => calls++).Append(first))
+            : Tween.Sequence().AppendCallback(() => calls++).Append(first);
+        seq.Append(Linear(() => b, x => b = x))
             .SetDelay(0.5f)
             .SetLoops(2)
             .SetAutoKill(false);
