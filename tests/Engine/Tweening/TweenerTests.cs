@@ -271,6 +271,8 @@ public sealed class TweenerTests
         EngineObject.DestroyImmediate(owner);
         f.Tick();
         Assert.False(t.IsActive);
+        Assert.Equal(0, TweenRunner.Current!.TweenCount); // gone in the frame that killed it
+        Assert.DoesNotContain(f.Log.Entries, e => e.Message.StartsWith("[Tween]", StringComparison.Ordinal)); // verbose only
     }
 
     [Fact]
@@ -285,7 +287,9 @@ public sealed class TweenerTests
         f.Tick(0.25f);
 
         Assert.False(t.IsActive);
+        Assert.Equal(0, TweenRunner.Current!.TweenCount);
         Assert.DoesNotContain(f.Log.Entries, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
+        Assert.DoesNotContain(f.Log.Entries, e => e.Message.StartsWith("[Tween]", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -457,11 +461,14 @@ public sealed class TweenerTests
         var a1 = a.TweenLocalMoveX(1f, 1f);
         var a2 = a.TweenScale(2f, 1f);
         var b1 = b.TweenLocalMoveX(1f, 1f);
+        var nested = a.TweenLocalMoveY(1f, 1f); // its sequence controls it
+        Tween.Sequence().Append(nested);
 
         Assert.Equal(2, Tween.Kill(a));
 
         Assert.False(a1.IsActive);
         Assert.False(a2.IsActive);
+        Assert.True(nested.IsActive);
         Assert.True(b1.IsActive);
         Assert.Equal(1, Tween.Kill(b, complete: true));
         Assert.Equal(1f, b.X());
