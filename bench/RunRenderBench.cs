@@ -16,7 +16,8 @@ namespace Bench;
 /// The game's run in a window: the road, the leader steered on his cart, his crowd in formation, the camera rig and the
 /// head-up display (progress bar, finger, the count's balloon) drawn by the program's own renderer (world and UI passes);
 /// then, in the same window, raylib's own instanced drawing of as many triangles as the run's world drew. Prints both
-/// medians and their ratio, with the run's frame split into logic, the world and UI passes, and the clear and swap.
+/// medians and their ratio, with the run's frame split into logic, the world and UI passes, and the clear and swap, and
+/// the bytes the measured frames allocated on the main thread.
 /// </summary>
 internal static class RunRenderBench
 {
@@ -32,7 +33,7 @@ internal static class RunRenderBench
         renderer.AddPass(ui);
         var timed = new TimedRenderer(renderer);
         double[] ticks, worlds, uis, logic, present;
-        long triangles;
+        long triangles, allocated = 0;
         int drawCalls;
         var exported = true;
         using (var host = new EngineHost(new EngineOptions
@@ -61,9 +62,12 @@ internal static class RunRenderBench
             {
                 if (f == frames - 1 && screenshot is not null) renderer.CaptureNextFrame(screenshot);
                 run.Steer();
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 host.Tick(1f / 60f);
                 if (f < 0) continue;
+                // The last frame's capture allocates its image; what a frame of steady play allocates is measured without it.
+                if (f < frames - 1 || screenshot is null) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 ticks[f] = watch.Elapsed.TotalMilliseconds;
                 worlds[f] = world.LastMilliseconds;
                 uis[f] = ui.LastMilliseconds;
@@ -84,7 +88,7 @@ internal static class RunRenderBench
         var median = Median(ticks);
         var floor = baseline[frames / 2];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"run, soldiers {soldiers}: median {median:F2} ms, p90 {Sorted(ticks)[(int)(frames * 0.9)]:F2} ms over {frames} frames (medians: logic {Median(logic):F2} ms, world pass {Median(worlds):F2} ms, UI pass {Median(uis):F2} ms, clear and swap {Median(present):F2} ms); {drawCalls} draw calls, {triangles} triangles"));
+            $"run, soldiers {soldiers}: median {median:F2} ms, p90 {Sorted(ticks)[(int)(frames * 0.9)]:F2} ms over {frames} frames, {allocated} B allocated (medians: logic {Median(logic):F2} ms, world pass {Median(worlds):F2} ms, UI pass {Median(uis):F2} ms, clear and swap {Median(present):F2} ms); {drawCalls} draw calls, {triangles} triangles"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"raylib instanced, {triangles} triangles in one call: median {floor:F2} ms, p90 {baseline[(int)(frames * 0.9)]:F2} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio {median / floor:F2}"));

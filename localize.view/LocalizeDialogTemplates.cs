@@ -143,21 +143,7 @@ public static class LocalizeDialogTemplates
     /// </summary>
     private static (Button Button, Text Label, GameObject Mark) RowParts(RectTransform row, float labelLeft)
     {
-        var background = Stretched("Background", row, 0, 4);
-        var backgroundImage = background.GameObject.AddComponent<Image>();
-        backgroundImage.Color = DialogStyle.PanelColor;
-        DialogStyle.SetSprite(backgroundImage, DialogStyle.PanelSprite);
-        var button = background.GameObject.AddComponent<SingleClickableButton>();
-        button.TargetGraphic = backgroundImage;
-        var white = DialogStyle.PanelColor;
-        button.Colors = ColorBlock.DefaultColorBlock with
-        {
-            NormalColor = white,
-            HighlightedColor = white,
-            SelectedColor = white,
-            DisabledColor = white,
-            PressedColor = DialogStyle.SecondaryColor,
-        };
+        var button = DialogBuilder.RowBackground(row);
 
         var mark = Stretched("SelectedMark", row, 0, 4);
         var fill = mark.GameObject.AddComponent<Image>();
@@ -177,33 +163,11 @@ public static class LocalizeDialogTemplates
         checkImage.ImageType = Image.Type.Simple;
         mark.GameObject.SetActive(false);
 
-        var labelGo = GameObject.CreateUI("Label", row);
-        var labelRect = labelGo.RectTransform!;
-        labelRect.SetAnchors(AnchorPreset.StretchAll);
-        labelRect.OffsetMin = new Vector2(labelLeft, 8);
-        labelRect.OffsetMax = new Vector2(-(RowInset + CheckSize + 16), -8);
-        var label = labelGo.AddComponent<Text>();
-        label.Font = Engine.UI.Font.GetDefault();
-        label.FontSize = RowFontSize;
-        label.Color = DialogStyle.TitleColor;
-        label.Alignment = TextAnchor.MiddleLeft;
-        label.SupportRichText = false;
-        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        label.VerticalOverflow = VerticalWrapMode.Truncate;
-        label.ResizeTextForBestFit = true;
-        label.ResizeTextMinSize = 28;
-        label.ResizeTextMaxSize = RowFontSize;
-        label.RaycastTarget = false;
+        var label = DialogBuilder.FittedLabel("Label", row, RowFontSize, DialogStyle.TitleColor, TextAnchor.MiddleLeft);
+        label.RectTransform.OffsetMin = new Vector2(labelLeft, 8);
+        label.RectTransform.OffsetMax = new Vector2(-(RowInset + CheckSize + 16), -8);
 
-        var line = GameObject.CreateUI("Separator", row);
-        var lineRect = line.RectTransform!;
-        lineRect.SetAnchors(AnchorPreset.HorizontalStretchBottom);
-        lineRect.SetPivot(PivotPreset.BottomCenter);
-        lineRect.OffsetMin = new Vector2(RowInset, 0);
-        lineRect.OffsetMax = new Vector2(-RowInset, 2);
-        var lineImage = line.AddComponent<Image>();
-        lineImage.Color = DialogStyle.SecondaryColor;
-        lineImage.RaycastTarget = false;
+        DialogBuilder.RowSeparator(row, RowInset);
         return (button, label, mark.GameObject);
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Zenvire.Base;
 using Zenvire.Localize;
 using Zenvire.View.UI;
 
@@ -28,7 +27,6 @@ public static class PrivacyDialogTemplates
     public static readonly Color SwitchOnColor = new(0.22f, 0.72f, 0.43f);
     public static readonly Color SwitchOffColor = new(0.78f, 0.81f, 0.86f);
 
-    private const float LinkHeight = 88f;
     private const float SwitchWidth = 168f;
     private const float SwitchHeight = 96f;
     private const float KnobSize = 76f;
@@ -80,28 +78,11 @@ public static class PrivacyDialogTemplates
         return button;
     }
 
-    /// <summary>A text link in the primary colour, tall enough to tap.</summary>
     private static SingleClickableButton Link(string name, Transform parent, string key)
     {
-        var go = GameObject.CreateUI(name, parent);
-        var element = go.AddComponent<LayoutElement>();
-        element.MinHeight = LinkHeight;
-        element.PreferredHeight = LinkHeight;
-        go.AddComponent<InvisibleRaycastTarget>();
-        var label = GameObject.CreateUI("Label", go.Transform).AddComponent<Text>();
-        DialogBuilder.Stretch(label.RectTransform);
-        label.Font = Font.GetDefault();
-        label.FontSize = DialogStyle.MessageFontSize;
-        label.FontStyle = FontStyle.Bold;
-        label.Color = DialogStyle.PrimaryColor;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.SupportRichText = false;
-        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        label.RaycastTarget = false;
-        Localize(label, key);
-        var button = go.AddComponent<SingleClickableButton>();
-        button.TargetGraphic = label;
-        return button;
+        var link = DialogBuilder.Link(name, parent);
+        Localize((Text)link.TargetGraphic!, key);
+        return link;
     }
 
     /// <summary>The personal-data row: its label on the left, an on/off switch on the right.</summary>
@@ -127,35 +108,9 @@ public static class PrivacyDialogTemplates
         var size = switchGo.AddComponent<LayoutElement>();
         size.MinWidth = size.PreferredWidth = SwitchWidth;
         size.MinHeight = size.PreferredHeight = SwitchHeight;
-        var toggle = switchGo.AddComponent<ToggleButton>();
-        toggle.OnButton = SwitchFace("OnButton", switchGo.Transform, SwitchOnColor, knobRight: true);
-        toggle.OffButton = SwitchFace("OffButton", switchGo.Transform, SwitchOffColor, knobRight: false);
+        var toggle = DialogBuilder.Switch(switchGo, SwitchOnColor, SwitchOffColor, SwitchHeight, KnobSize);
         // Authored on: a user who has never answered sees the switch as the stored state reads, so showing writes nothing.
         toggle.IsOn = true;
         return toggle;
-    }
-
-    private static SingleClickableButton SwitchFace(string name, Transform parent, Color color, bool knobRight)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        DialogBuilder.Stretch(go.RectTransform!);
-        var track = go.AddComponent<Image>();
-        track.Color = color;
-        DialogStyle.SetSprite(track, DialogStyle.ButtonSprite);
-        var knobGo = GameObject.CreateUI("Knob", go.Transform);
-        var knobRect = knobGo.RectTransform!;
-        knobRect.SetAnchors(knobRight ? AnchorPreset.MiddleRight : AnchorPreset.MiddleLeft);
-        knobRect.SetPivot(PivotPreset.MiddleCenter);
-        knobRect.SizeDelta = new Vector2(KnobSize, KnobSize);
-        var inset = (SwitchHeight - KnobSize) / 2 + KnobSize / 2;
-        knobRect.AnchoredPosition = new Vector2(knobRight ? -inset : inset, 0);
-        var knob = knobGo.AddComponent<Image>();
-        knob.Color = DialogStyle.PanelColor;
-        knob.RaycastTarget = false;
-        DialogStyle.SetSprite(knob, DialogStyle.CircleSprite);
-        knob.ImageType = Image.Type.Simple;
-        var button = go.AddComponent<SingleClickableButton>();
-        button.TargetGraphic = track;
-        return button;
     }
 }

@@ -151,54 +151,18 @@ public static class BoidsSampleScene
 
     private static (Button Born, Text Count) BuildUi()
     {
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvasObject = GameObject.CreateUI("Canvas");
-        canvasObject.AddComponent<Canvas>().RenderMode = RenderMode.ScreenSpaceOverlay;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(540, 960);
-        canvasObject.AddComponent<GraphicRaycaster>();
-        var root = canvasObject.Transform;
+        var root = SampleUi.CreateCanvas();
 
-        var badge = Sliced(root, "Count Badge", new Vector2(0, 410), new Vector2(220, 64), "Sprites/UI/panel_rounded", Color.White.WithAlpha(0.9f));
+        var badge = SampleUi.Sliced(root, "Count Badge", new Vector2(0, 410), new Vector2(220, 64), "Sprites/UI/panel_rounded", Color.White.WithAlpha(0.9f));
         badge.RectTransform.AnchorMin = badge.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
-        var count = Label(badge.Transform, "Count", Vector2.Zero, new Vector2(200, 64), "0", 36, UiSampleScene.InkColor);
+        var count = SampleUi.Label(badge.Transform, "Count", Vector2.Zero, new Vector2(200, 64), "0", 36, UiSampleScene.InkColor);
         count.FontStyle = FontStyle.Bold;
 
-        var button = Sliced(root, "Born Button", new Vector2(0, -390), new Vector2(260, 88), "Sprites/UI/button_pill", UiSampleScene.ButtonColor);
+        var button = SampleUi.Sliced(root, "Born Button", new Vector2(0, -390), new Vector2(260, 88), "Sprites/UI/button_pill", UiSampleScene.ButtonColor);
         var born = button.GameObject.AddComponent<Button>();
         born.TargetGraphic = button;
-        var label = Label(button.Transform, "Label", Vector2.Zero, new Vector2(240, 88), "+" + BirthsPerPress, 40, Color.White);
+        var label = SampleUi.Label(button.Transform, "Label", Vector2.Zero, new Vector2(240, 88), "+" + BirthsPerPress, 40, Color.White);
         label.FontStyle = FontStyle.Bold;
         return (born, count);
-    }
-
-    private static Image Sliced(Transform parent, string name, Vector2 center, Vector2 size, string sprite, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        go.RectTransform.AnchoredPosition = center;
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.ImageType = Image.Type.Sliced;
-        EngineHost.RequireCurrent().Assets.LoadAsync<Sprite>(sprite).Completed += h =>
-        {
-            if (h.Result is { } s && !image.IsDestroyed) image.Sprite = s;
-        };
-        return image;
-    }
-
-    private static Text Label(Transform parent, string name, Vector2 center, Vector2 size, string content, int fontSize, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        go.RectTransform.AnchoredPosition = center;
-        var text = go.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -1,7 +1,6 @@
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
-using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.GameFramework;
 using Zenvire.Localize;
@@ -28,12 +27,8 @@ public sealed class GameFrameworkDialogSample : Behaviour
 
     private static async Task RunAsync(Preset preset, CancellationToken ct)
     {
-        var audio = ServiceLocator.Get<AudioService>()!;
-        if (!audio.IsInitialized) await audio.InitializeAsync(null, ct);
-        await ServiceLocator.Get<LocalizationService>()!.LoadLocalizedTextAsync(ServiceLocator.Get<LanguageService>()!.GetLanguage());
-        var atlases = ServiceLocator.Get<SpriteAtlasService>()!;
-        if (!atlases.IsInitalized) await atlases.InitializeAsync();
-        await atlases.LoadAsync(DialogStyle.AtlasAddress, ct);
+        await SampleServices.StartDialogsAsync(ct);
+        await SampleServices.LoadTextsAsync();
         if (preset == Preset.NetworkError)
         {
             // Shown only while the network is down: start the program with --offline to see it.
@@ -43,7 +38,7 @@ public sealed class GameFrameworkDialogSample : Behaviour
         }
         if (preset == Preset.UserSettings)
         {
-            await atlases.LoadAsync(LocalizeDialogTemplates.LocaleAtlasAddress, ct);
+            await ServiceLocator.Get<SpriteAtlasService>()!.LoadAsync(LocalizeDialogTemplates.LocaleAtlasAddress, ct);
             var settings = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<UserSettingsDialog>(ct: ct);
             if (settings is not null && await settings.ShowAsync(DialogCompletionTiming.ShowingFinished, ct))
                 Engine.Debug.Log("The settings dialog is shown.");

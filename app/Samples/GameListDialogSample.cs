@@ -2,11 +2,9 @@ using System;
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
-using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.HouseAds;
 using Zenvire.HouseAds.View;
-using Zenvire.Localize;
 using Zenvire.View.UI;
 
 namespace Zenvire.Desktop;
@@ -22,12 +20,8 @@ public sealed class GameListDialogSample : Behaviour
     private static async Task RunAsync(CancellationToken ct)
     {
         if (HouseAdsSettings.Load() is { } settings) HouseAdsSettings.Use(settings with { ClipVideoAdsEnabled = true });
-        var audio = ServiceLocator.Get<AudioService>()!;
-        if (!audio.IsInitialized) await audio.InitializeAsync(null, ct);
-        var atlases = ServiceLocator.Get<SpriteAtlasService>()!;
-        if (!atlases.IsInitalized) await atlases.InitializeAsync();
-        await atlases.LoadAsync(DialogStyle.AtlasAddress, ct);
-        await ServiceLocator.Get<LocalizationService>()!.LoadLocalizedTextAsync(ServiceLocator.Get<LanguageService>()!.GetLanguage());
+        await SampleServices.StartDialogsAsync(ct);
+        await SampleServices.LoadTextsAsync();
         await ServiceLocator.Get<ClipVideoAdsService>()!.InitializeAsync();
         var dialog = await ServiceLocator.Get<DialogService>()!.LoadDialogAsync<GameListDialog>(ct: ct);
         if (dialog is null) return;

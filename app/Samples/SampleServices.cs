@@ -2,6 +2,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using Zenvire.AV;
 using Zenvire.Base.Service;
+using Zenvire.Localize;
 using Zenvire.View.UI;
 
 namespace Zenvire.Desktop;
@@ -21,4 +22,8 @@ internal static class SampleServices
         for (var i = 0; i < moreAtlases.Length; i++) loads[i + 1] = atlases.LoadAsync(moreAtlases[i], ct);
         await Task.WhenAll(loads);
     }
+
+    /// <summary>Loads the texts of the user's language, as start-up would.</summary>
+    public static Task LoadTextsAsync() =>
+        ServiceLocator.Get<LocalizationService>()!.LoadLocalizedTextAsync(ServiceLocator.Get<LanguageService>()!.GetLanguage());
 }

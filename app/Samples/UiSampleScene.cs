@@ -44,39 +44,31 @@ public static class UiSampleScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Background;
 
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        var canvasObject = GameObject.CreateUI("Canvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(540, 960);
-        canvasObject.AddComponent<GraphicRaycaster>();
-        var root = canvasObject.Transform;
+        var root = SampleUi.CreateCanvas();
 
-        var title = Label(root, "Title", new Vector2(0, 400), new Vector2(480, 60), "UI Sample", 40, Color.White);
+        var title = SampleUi.Label(root, "Title", new Vector2(0, 400), new Vector2(480, 60), "UI Sample", 40, Color.White);
         title.FontStyle = FontStyle.Bold;
 
-        Sliced(root, "Shadow", Panel.Center + new Vector2(0, -6), Panel.Size + new Vector2(24, 24), "Sprites/UI/panel_shadow", new Color(0.1f, 0.2f, 0.4f, 0.35f));
-        var panel = Sliced(root, "Panel", Panel.Center, Panel.Size, "Sprites/UI/panel_rounded", PanelColor);
+        SampleUi.Sliced(root, "Shadow", Panel.Center + new Vector2(0, -6), Panel.Size + new Vector2(24, 24), "Sprites/UI/panel_shadow", new Color(0.1f, 0.2f, 0.4f, 0.35f));
+        var panel = SampleUi.Sliced(root, "Panel", Panel.Center, Panel.Size, "Sprites/UI/panel_rounded", PanelColor);
         for (var i = 0; i < Lines.Length; i++)
-            Label(root, "Line" + i, LineCenter(i), new Vector2(440, 40), Lines[i], 28, InkColor).Language = LineLanguages[i];
+            SampleUi.Label(root, "Line" + i, LineCenter(i), new Vector2(440, 40), Lines[i], 28, InkColor).Language = LineLanguages[i];
         _ = panel;
 
         // A sliced fill sized to the value keeps the rounded ends; the timer ring shows a radial fill.
-        var track = Sliced(root, "BarTrack", Bar.Center, Bar.Size, "Sprites/UI/panel_rounded", TrackColor);
-        var fill = Sliced(track.Transform, "BarFill", Vector2.Zero, new Vector2(Bar.Size.X * BarFill, Bar.Size.Y), "Sprites/UI/panel_rounded", FillColor);
+        var track = SampleUi.Sliced(root, "BarTrack", Bar.Center, Bar.Size, "Sprites/UI/panel_rounded", TrackColor);
+        var fill = SampleUi.Sliced(track.Transform, "BarFill", Vector2.Zero, new Vector2(Bar.Size.X * BarFill, Bar.Size.Y), "Sprites/UI/panel_rounded", FillColor);
         fill.RectTransform.AnchorMin = fill.RectTransform.AnchorMax = new Vector2(0, 0.5f);
         fill.RectTransform.Pivot = new Vector2(0, 0.5f);
         fill.RectTransform.AnchoredPosition = Vector2.Zero;
-        var ring = Sliced(root, "TimerRing", TimerRing.Center, TimerRing.Size, "Sprites/UI/circle", FillColor);
+        var ring = SampleUi.Sliced(root, "TimerRing", TimerRing.Center, TimerRing.Size, "Sprites/UI/circle", FillColor);
         ring.ImageType = Image.Type.Filled;
         ring.FillMethodValue = Image.FillMethod.Radial360;
         ring.FillAmount = BarFill;
 
-        var button = Sliced(root, "PlayButton", PlayButton.Center, PlayButton.Size, "Sprites/UI/button_pill", ButtonColor);
+        var button = SampleUi.Sliced(root, "PlayButton", PlayButton.Center, PlayButton.Size, "Sprites/UI/button_pill", ButtonColor);
         button.GameObject.AddComponent<Button>().TargetGraphic = button;
-        var label = Label(button.Transform, "Label", Vector2.Zero, PlayButton.Size, "Play", 34, Color.White);
+        var label = SampleUi.Label(button.Transform, "Label", Vector2.Zero, PlayButton.Size, "Play", 34, Color.White);
         label.FontStyle = FontStyle.Bold;
 
         BuildList(root);
@@ -84,7 +76,7 @@ public static class UiSampleScene
 
     private static void BuildList(Transform root)
     {
-        var viewport = Sliced(root, "ListViewport", List.Center, List.Size, "Sprites/UI/panel_rounded", PanelColor);
+        var viewport = SampleUi.Sliced(root, "ListViewport", List.Center, List.Size, "Sprites/UI/panel_rounded", PanelColor);
         viewport.GameObject.AddComponent<RectMask2D>();
         var content = GameObject.CreateUI("Content", viewport.Transform).RectTransform!;
         content.AnchorMin = new Vector2(0, 1);
@@ -99,42 +91,12 @@ public static class UiSampleScene
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         for (var i = 0; i < 12; i++)
         {
-            var row = Sliced(content, "Row" + i, Vector2.Zero, new Vector2(416, 52), "Sprites/UI/panel_rounded", RowColor);
-            Label(row.Transform, "Text", new Vector2(0, 0), new Vector2(380, 52), $"Stage {i + 1:000}  ★★★", 24, InkColor).Alignment = TextAnchor.MiddleLeft;
+            var row = SampleUi.Sliced(content, "Row" + i, Vector2.Zero, new Vector2(416, 52), "Sprites/UI/panel_rounded", RowColor);
+            SampleUi.Label(row.Transform, "Text", new Vector2(0, 0), new Vector2(380, 52), $"Stage {i + 1:000}  ★★★", 24, InkColor).Alignment = TextAnchor.MiddleLeft;
         }
         var scroll = viewport.GameObject.AddComponent<ScrollRect>();
         scroll.Viewport = viewport.RectTransform;
         scroll.Content = content;
         scroll.Horizontal = false;
-    }
-
-    private static Image Sliced(Transform parent, string name, Vector2 center, Vector2 size, string sprite, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var rect = go.RectTransform!;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = center;
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.ImageType = Image.Type.Sliced;
-        EngineHost.RequireCurrent().Assets.LoadAsync<Sprite>(sprite).Completed += h =>
-        {
-            if (h.Result is { } s && !image.IsDestroyed) image.Sprite = s;
-        };
-        return image;
-    }
-
-    private static Text Label(Transform parent, string name, Vector2 center, Vector2 size, string content, int fontSize, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.RectTransform!.SizeDelta = size;
-        go.RectTransform.AnchoredPosition = center;
-        var text = go.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -2,11 +2,9 @@ using System.Globalization;
 using System.Threading;
 using System.Threading.Tasks;
 using Engine;
-using Zenvire.AV;
 using Zenvire.Base.Service;
 using Zenvire.GameFramework;
 using Zenvire.GameFramework.Review;
-using Zenvire.Localize;
 using Zenvire.View.UI;
 
 namespace Zenvire.Desktop;
@@ -27,12 +25,8 @@ public sealed class UpdateReviewSample : Behaviour
 
     private static async Task RunAsync(Preset preset, CancellationToken ct)
     {
-        var audio = ServiceLocator.Get<AudioService>()!;
-        if (!audio.IsInitialized) await audio.InitializeAsync(null, ct);
-        await ServiceLocator.Get<LocalizationService>()!.LoadLocalizedTextAsync(ServiceLocator.Get<LanguageService>()!.GetLanguage());
-        var atlases = ServiceLocator.Get<SpriteAtlasService>()!;
-        if (!atlases.IsInitalized) await atlases.InitializeAsync();
-        await atlases.LoadAsync(DialogStyle.AtlasAddress, ct);
+        await SampleServices.StartDialogsAsync(ct);
+        await SampleServices.LoadTextsAsync();
         switch (preset)
         {
             case Preset.AppUpdate:

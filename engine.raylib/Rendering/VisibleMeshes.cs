@@ -15,10 +15,10 @@ internal sealed class VisibleMeshes
 {
     private const int IdleFramesBeforeDrop = 300;
 
-    private readonly Dictionary<(EngineMesh, int, EngineMaterial), MeshBatch> _batches = new();
+    private readonly Dictionary<MeshBatchKey, MeshBatch> _batches = new();
     private readonly List<MeshBatch> _all = new();
     private readonly List<TransparentDraw> _transparent = new();
-    private readonly List<(EngineMesh, int, EngineMaterial)> _dropScratch = new();
+    private readonly List<MeshBatchKey> _dropScratch = new();
     private static readonly System.Comparison<TransparentDraw> FarFirst = static (a, b) =>
         a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Order.CompareTo(b.Order);
 
@@ -85,10 +85,11 @@ internal sealed class VisibleMeshes
 
     private MeshBatch Find(EngineMesh mesh, int subMesh, EngineMaterial material)
     {
-        if (!_batches.TryGetValue((mesh, subMesh, material), out var b))
+        var key = new MeshBatchKey(mesh, subMesh, material);
+        if (!_batches.TryGetValue(key, out var b))
         {
             b = new MeshBatch(mesh, subMesh, material);
-            _batches[(mesh, subMesh, material)] = b;
+            _batches[key] = b;
             _all.Add(b);
         }
         return b;

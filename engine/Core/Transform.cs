@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Threading;
 
 namespace Engine;
 
@@ -17,9 +18,24 @@ public class Transform : Component
     private readonly List<Transform> _children = new();
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private long _moved;
+    private static long s_moves;
 
-    /// <summary>Increases whenever this transform or an ancestor moves, so dependants can cache.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this transform or an ancestor moves, so dependants can cache.</summary>
+    /// <remarks>
+    /// The latest move stamp along the chain of ancestors: a move stamps only the transform that moved, so moving a parent
+    /// costs nothing per descendant beyond marking the clean ones dirty.
+    /// </remarks>
+    public int Version
+    {
+        get
+        {
+            var latest = _moved;
+            for (var t = _parent; t is not null; t = t._parent)
+                if (t._moved > latest) latest = t._moved;
+            return unchecked((int)latest);
+        }
+    }
 
     /// <summary>Increases whenever any transform moves, so caches over many transforms can tell that none did.</summary>
     internal static int ChangeCount { get; private set; }
@@ -185,9 +201,6 @@ public class Transform : Component
     /// <summary>Called after the parent changed; UI rectangles re-run their layout.</summary>
     protected virtual void OnParentChanged() { }
 
-    /// <summary>Called when this transform's world pose may have changed.</summary>
-    protected virtual void OnTransformChanged() { }
-
     public int GetSiblingIndex() => _parent is null ? GameObject.Scene.RootIndexOf(GameObject) : _parent._children.IndexOf(this);
 
     public void SetSiblingIndex(int index)
@@ -245,10 +258,17 @@ public class Transform : Component
     private void Changed(bool keepWorld)
     {
         if (!keepWorld) _worldDirty = true;
-        Version++;
+        _moved = Interlocked.Increment(ref s_moves);
         ChangeCount++;
-        OnTransformChanged();
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        // A dirty transform's descendants are all dirty already (a transform turns clean only after its ancestors did).
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDescendantDirty();
+    }
+
+    private void MarkDescendantDirty()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDescendantDirty();
     }
 
     private void Recompute()

@@ -115,7 +115,7 @@ public static partial class GameFrameworkDialogTemplates
         DialogStyle.SetSprite(markImage, glyph);
         markImage.ImageType = Image.Type.Simple;
 
-        var caption = RowText("Caption", go.RectTransform!, FooterSmallFontSize, DialogStyle.MessageColor, TextAnchor.MiddleCenter);
+        var caption = DialogBuilder.FittedLabel("Caption", go.RectTransform!, FooterSmallFontSize, DialogStyle.MessageColor, TextAnchor.MiddleCenter);
         caption.RectTransform.SetAnchors(AnchorPreset.HorizontalStretchBottom);
         caption.RectTransform.SetPivot(PivotPreset.BottomCenter);
         caption.RectTransform.OffsetMin = new Vector2(-8, 0);
@@ -137,7 +137,7 @@ public static partial class GameFrameworkDialogTemplates
         var image = go.AddComponent<Image>();
         image.Color = DialogStyle.SecondaryColor;
         DialogStyle.SetSprite(image, DialogStyle.ButtonSprite);
-        var caption = RowText("Caption", go.RectTransform!, TermsFontSize, DialogStyle.PrimaryColor, TextAnchor.MiddleCenter);
+        var caption = DialogBuilder.FittedLabel("Caption", go.RectTransform!, TermsFontSize, DialogStyle.PrimaryColor, TextAnchor.MiddleCenter);
         caption.RectTransform.OffsetMin = new Vector2(TermsCellPadding, 0);
         caption.RectTransform.OffsetMax = new Vector2(-TermsCellPadding, 0);
         caption.ResizeTextMinSize = 20;
@@ -151,7 +151,7 @@ public static partial class GameFrameworkDialogTemplates
     /// <summary>A small grey centred line of plain text.</summary>
     private static Text FooterLine(string name, RectTransform parent)
     {
-        var text = RowText(name, parent, FooterSmallFontSize, DialogStyle.MessageColor, TextAnchor.MiddleCenter);
+        var text = DialogBuilder.FittedLabel(name, parent, FooterSmallFontSize, DialogStyle.MessageColor, TextAnchor.MiddleCenter);
         text.ResizeTextMinSize = 18;
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.GameObject.AddComponent<LayoutElement>().PreferredHeight = 36;

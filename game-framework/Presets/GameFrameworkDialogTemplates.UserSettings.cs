@@ -144,19 +144,12 @@ public static partial class GameFrameworkDialogTemplates
         rect.SizeDelta = new Vector2(0, SettingsRowHeight);
         var row = go.AddComponent<T>();
 
-        var label = RowText("Label", rect, SettingsRowFontSize, DialogStyle.TitleColor, TextAnchor.MiddleLeft);
+        var label = DialogBuilder.FittedLabel("Label", rect, SettingsRowFontSize, DialogStyle.TitleColor, TextAnchor.MiddleLeft);
         label.RectTransform.OffsetMin = new Vector2(SettingsRowInset, 8);
         label.RectTransform.OffsetMax = new Vector2(-labelRight, -8);
         Localize(label, labelKey);
 
-        var line = GameObject.CreateUI("Separator", rect).RectTransform!;
-        line.SetAnchors(AnchorPreset.HorizontalStretchBottom);
-        line.SetPivot(PivotPreset.BottomCenter);
-        line.OffsetMin = new Vector2(SettingsRowInset, 0);
-        line.OffsetMax = new Vector2(-SettingsRowInset, 2);
-        var lineImage = line.GameObject.AddComponent<Image>();
-        lineImage.Color = DialogStyle.SecondaryColor;
-        lineImage.RaycastTarget = false;
+        DialogBuilder.RowSeparator(rect, SettingsRowInset);
         return row;
     }
 
@@ -170,47 +163,25 @@ public static partial class GameFrameworkDialogTemplates
         rect.SetPivot(PivotPreset.MiddleRight);
         rect.SizeDelta = new Vector2(SwitchWidth, SwitchHeight);
         rect.AnchoredPosition = new Vector2(-SettingsRowInset, 0);
-        var toggle = go.AddComponent<ToggleButton>();
-        toggle.OnButton = SwitchFace("OnButton", go.Transform, on: true);
-        toggle.OffButton = SwitchFace("OffButton", go.Transform, on: false);
+        var toggle = DialogBuilder.Switch(go, SwitchOnColor, SwitchOffColor, SwitchHeight, KnobSize);
+        SwitchWord(toggle.OnButton!, on: true);
+        SwitchWord(toggle.OffButton!, on: false);
         // Authored on, as a fresh install reads every switch; the row shows the stored state when it wakes.
         toggle.IsOn = true;
         row.Button = toggle;
         return row;
     }
 
-    /// <summary>One face of a switch: the pill track, the white knob at the state's end and the state's word at the other.</summary>
-    private static SingleClickableButton SwitchFace(string name, Transform parent, bool on)
+    /// <summary>The state's word on a face of a switch, on the track's side away from the knob.</summary>
+    private static void SwitchWord(Button face, bool on)
     {
-        var go = GameObject.CreateUI(name, parent);
-        DialogBuilder.Stretch(go.RectTransform!);
-        var track = go.AddComponent<Image>();
-        track.Color = on ? SwitchOnColor : SwitchOffColor;
-        DialogStyle.SetSprite(track, DialogStyle.ButtonSprite);
-
-        var knob = GameObject.CreateUI("Knob", go.Transform).RectTransform!;
-        knob.SetAnchors(on ? AnchorPreset.MiddleRight : AnchorPreset.MiddleLeft);
-        knob.SetPivot(PivotPreset.MiddleCenter);
-        knob.SizeDelta = new Vector2(KnobSize, KnobSize);
-        var inset = (SwitchHeight - KnobSize) / 2 + KnobSize / 2;
-        knob.AnchoredPosition = new Vector2(on ? -inset : inset, 0);
-        var knobImage = knob.GameObject.AddComponent<Image>();
-        knobImage.Color = DialogStyle.PanelColor;
-        knobImage.RaycastTarget = false;
-        DialogStyle.SetSprite(knobImage, DialogStyle.CircleSprite);
-        knobImage.ImageType = Image.Type.Simple;
-
-        var word = RowText("State", go.RectTransform!, 30, on ? DialogStyle.PrimaryTextColor : SwitchOffTextColor, TextAnchor.MiddleCenter);
+        var word = DialogBuilder.FittedLabel("State", (RectTransform)face.Transform, 30, on ? DialogStyle.PrimaryTextColor : SwitchOffTextColor, TextAnchor.MiddleCenter);
         word.FontStyle = FontStyle.Bold;
         var knobSpan = SwitchHeight - (SwitchHeight - KnobSize) / 2;
         word.RectTransform.OffsetMin = new Vector2(on ? 10 : knobSpan, 0);
         word.RectTransform.OffsetMax = new Vector2(on ? -knobSpan : -10, 0);
         word.ResizeTextMinSize = 18;
         Localize(word, on ? SettingsOnKey : SettingsOffKey);
-
-        var button = go.AddComponent<SingleClickableButton>();
-        button.TargetGraphic = track;
-        return button;
     }
 
     /// <summary>A picker row: a press-tinted background over the whole row and a chevron at its right.</summary>
@@ -218,25 +189,8 @@ public static partial class GameFrameworkDialogTemplates
     {
         var row = Row<T>(parent, labelKey, SettingsRowInset + ChevronSize + 16 + valueWidth + 24);
         var rect = (RectTransform)row.Transform;
-        var background = GameObject.CreateUI("Background", rect).RectTransform!;
-        background.SetAnchors(AnchorPreset.StretchAll);
-        background.OffsetMin = new Vector2(0, 4);
-        background.OffsetMax = new Vector2(0, -4);
-        background.SetAsFirstSibling();
-        var image = background.GameObject.AddComponent<Image>();
-        image.Color = DialogStyle.PanelColor;
-        DialogStyle.SetSprite(image, DialogStyle.PanelSprite);
-        var button = background.GameObject.AddComponent<SingleClickableButton>();
-        button.TargetGraphic = image;
-        var white = DialogStyle.PanelColor;
-        button.Colors = ColorBlock.DefaultColorBlock with
-        {
-            NormalColor = white,
-            HighlightedColor = white,
-            SelectedColor = white,
-            DisabledColor = white,
-            PressedColor = DialogStyle.SecondaryColor,
-        };
+        var button = DialogBuilder.RowBackground(rect);
+        button.Transform.SetAsFirstSibling();
         row.Button = button;
 
         var chevron = GameObject.CreateUI("Chevron", rect).RectTransform!;
@@ -258,7 +212,7 @@ public static partial class GameFrameworkDialogTemplates
     private static LanguageSetting LanguageRow(Transform parent)
     {
         var row = PickerRow<LanguageSetting>(parent, SettingsLanguageKey, LanguageValueWidth);
-        var value = RowText("CurrentLanguage", (RectTransform)row.Transform, 36, DialogStyle.PrimaryColor, TextAnchor.MiddleRight);
+        var value = DialogBuilder.FittedLabel("CurrentLanguage", (RectTransform)row.Transform, 36, DialogStyle.PrimaryColor, TextAnchor.MiddleRight);
         var rect = value.RectTransform;
         rect.SetAnchors(AnchorPreset.VerticalStretchRight);
         rect.SetPivot(PivotPreset.MiddleRight);
@@ -291,28 +245,5 @@ public static partial class GameFrameworkDialogTemplates
         row.CurrentLocale = image;
         row.LocaleListKey = LocalizeDialogTemplates.LocaleAtlasAddress;
         return row;
-    }
-
-    /// <summary>A stretched single-line text that shrinks to fit; plain text, never rich text.</summary>
-    private static Text RowText(string name, RectTransform parent, int size, Color color, TextAnchor alignment)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var rect = go.RectTransform!;
-        rect.SetAnchors(AnchorPreset.StretchAll);
-        rect.OffsetMin = Vector2.Zero;
-        rect.OffsetMax = Vector2.Zero;
-        var text = go.AddComponent<Text>();
-        text.Font = Font.GetDefault();
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.SupportRichText = false;
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        text.VerticalOverflow = VerticalWrapMode.Truncate;
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMinSize = 28;
-        text.ResizeTextMaxSize = size;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -42,7 +42,6 @@ public static partial class GameFrameworkDialogTemplates
     /// <summary>The side of the application icon at the top of the agreement dialog.</summary>
     public const float AgreementIconSize = 192f;
 
-    private const float LinkHeight = 88f;
 
     public const string AppQuitDialogAddress = "Dialog/AppQuitDialog";
     public const string AppQuitTitleKey = "QUIT_TITLE";
@@ -242,27 +241,11 @@ public static partial class GameFrameworkDialogTemplates
         return view;
     }
 
-    /// <summary>A text link in the primary colour, tall enough to tap.</summary>
     private static SingleClickableButton Link(string name, Transform parent, string key)
     {
-        var go = GameObject.CreateUI(name, parent);
-        var element = go.AddComponent<LayoutElement>();
-        element.MinHeight = element.PreferredHeight = LinkHeight;
-        go.AddComponent<InvisibleRaycastTarget>();
-        var label = GameObject.CreateUI("Label", go.Transform).AddComponent<Text>();
-        DialogBuilder.Stretch(label.RectTransform);
-        label.Font = Font.GetDefault();
-        label.FontSize = DialogStyle.MessageFontSize;
-        label.FontStyle = FontStyle.Bold;
-        label.Color = DialogStyle.PrimaryColor;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.SupportRichText = false;
-        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        label.RaycastTarget = false;
-        Localize(label, key);
-        var button = go.AddComponent<SingleClickableButton>();
-        button.TargetGraphic = label;
-        return button;
+        var link = DialogBuilder.Link(name, parent);
+        Localize((Text)link.TargetGraphic!, key);
+        return link;
     }
 
     private static void Localize(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().Key = key;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Platform.Overlays;
 using Zenvire.Base;
 using Zenvire.View.UI;
 
@@ -144,13 +145,7 @@ public sealed class DesktopAdOverlay : Behaviour
 
     protected override void Awake()
     {
-        var canvas = AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
-        var scaler = AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = DialogStyle.ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        OverlayParts.Canvas(GameObject, SortingOrder).MatchWidthOrHeight = 0.5f;
         AddComponent<GraphicRaycaster>();
         BuildBanner();
         BuildFullScreen();
@@ -209,7 +204,7 @@ public sealed class DesktopAdOverlay : Behaviour
         rect.SetPivot(PivotPreset.BottomCenter);
         rect.SizeDelta = BannerSize;
         rect.AnchoredPosition = Vector2.Zero;
-        var bannerImage = Panel(banner, BannerColor, DialogStyle.PanelSprite);
+        var bannerImage = OverlayParts.Panel(banner, BannerColor, DialogStyle.PanelSprite);
         var bannerButton = banner.AddComponent<Button>();
         bannerButton.TargetGraphic = bannerImage;
         bannerButton.OnClick.AddListener(() => Clicked?.Invoke(AdKind.Banner));
@@ -244,13 +239,13 @@ public sealed class DesktopAdOverlay : Behaviour
 
         countdown = Child("Countdown", safe.Transform);
         Corner(countdown.RectTransform!);
-        Panel(countdown, CountdownColor, DialogStyle.CircleSprite);
+        OverlayParts.Panel(countdown, CountdownColor, DialogStyle.CircleSprite);
         countdownText = Label("Text", countdown.Transform, "5", 52, DialogStyle.PrimaryTextColor, FontStyle.Bold);
         DialogBuilder.Stretch(countdownText.RectTransform);
 
         closeButton = Child("CloseButton", safe.Transform);
         Corner(closeButton.RectTransform!);
-        var closeImage = Panel(closeButton, DialogStyle.PanelColor, DialogStyle.CircleSprite);
+        var closeImage = OverlayParts.Panel(closeButton, DialogStyle.PanelColor, DialogStyle.CircleSprite);
         var cross = Label("Icon", closeButton.Transform, "×", 72, DialogStyle.TitleColor, FontStyle.Bold);
         DialogBuilder.Stretch(cross.RectTransform);
         var button = closeButton.AddComponent<Button>();
@@ -260,14 +255,14 @@ public sealed class DesktopAdOverlay : Behaviour
         var card = Child("Card", safe.Transform);
         cardRect = card.RectTransform!;
         cardRect.SizeDelta = new Vector2(DialogStyle.BodyWidth, RewardedVideoCardHeight);
-        Panel(card, DialogStyle.PanelColor, DialogStyle.PanelSprite);
+        OverlayParts.Panel(card, DialogStyle.PanelColor, DialogStyle.PanelSprite);
         var creative = Child("Creative", card.Transform);
         var creativeRect = creative.RectTransform!;
         creativeRect.SetAnchors(AnchorPreset.TopCenter);
         creativeRect.SetPivot(PivotPreset.TopCenter);
         creativeRect.SizeDelta = new Vector2(DialogStyle.BodyWidth - 96, 520);
         creativeRect.AnchoredPosition = new Vector2(0, -48);
-        var creativeImage = Panel(creative, CreativeColor, DialogStyle.PanelSprite);
+        var creativeImage = OverlayParts.Panel(creative, CreativeColor, DialogStyle.PanelSprite);
         var creativeButton = creative.AddComponent<Button>();
         creativeButton.TargetGraphic = creativeImage;
         creativeButton.OnClick.AddListener(() => { if (Playing is { } kind) Clicked?.Invoke(kind); });
@@ -288,14 +283,14 @@ public sealed class DesktopAdOverlay : Behaviour
         trackRect.SetPivot(PivotPreset.TopCenter);
         trackRect.SizeDelta = new Vector2(ProgressWidth, ProgressHeight);
         trackRect.AnchoredPosition = Vector2.Zero;
-        Pill(Panel(track, TrackColor, DialogStyle.ButtonSprite), ProgressHeight);
+        Pill(OverlayParts.Panel(track, TrackColor, DialogStyle.ButtonSprite), ProgressHeight);
         var fill = Child("Fill", track.Transform);
         progressFill = fill.RectTransform!;
         progressFill.SetAnchors(AnchorPreset.MiddleLeft);
         progressFill.SetPivot(PivotPreset.MiddleLeft);
         progressFill.SizeDelta = new Vector2(0, ProgressHeight);
         progressFill.AnchoredPosition = Vector2.Zero;
-        Pill(Panel(fill, SuccessColor, DialogStyle.ButtonSprite), ProgressHeight);
+        Pill(OverlayParts.Panel(fill, SuccessColor, DialogStyle.ButtonSprite), ProgressHeight);
         statusText = Label("Status", progress.Transform, string.Empty, DialogStyle.MessageFontSize, DialogStyle.MessageColor, FontStyle.Bold);
         var statusRect = statusText.RectTransform;
         statusRect.SetAnchors(AnchorPreset.BottomCenter);
@@ -316,7 +311,7 @@ public sealed class DesktopAdOverlay : Behaviour
         rect.SetPivot(PivotPreset.BottomCenter);
         rect.SizeDelta = new Vector2(820, 120);
         rect.AnchoredPosition = new Vector2(0, BannerSize.Y + 60);
-        Panel(notice, NoticeColor, DialogStyle.ButtonSprite).RaycastTarget = false;
+        OverlayParts.Panel(notice, NoticeColor, DialogStyle.ButtonSprite).RaycastTarget = false;
         noticeText = Label("Text", notice.Transform, string.Empty, 36, DialogStyle.PrimaryTextColor, FontStyle.Bold);
         DialogBuilder.Stretch(noticeText.RectTransform);
         notice.SetActive(false);
@@ -327,7 +322,7 @@ public sealed class DesktopAdOverlay : Behaviour
         var badge = Child("TestAdBadge", parent);
         var rect = badge.RectTransform!;
         rect.SizeDelta = new Vector2(200, 64);
-        Pill(Panel(badge, BadgeColor, DialogStyle.ButtonSprite), 64).RaycastTarget = false;
+        Pill(OverlayParts.Panel(badge, BadgeColor, DialogStyle.ButtonSprite), 64).RaycastTarget = false;
         var text = Label("Text", badge.Transform, TestAdLabel, 32, DialogStyle.PrimaryTextColor, FontStyle.Bold);
         DialogBuilder.Stretch(text.RectTransform);
         return rect;
@@ -351,25 +346,6 @@ public sealed class DesktopAdOverlay : Behaviour
 
     private static GameObject Child(string name, Transform parent) => GameObject.CreateUI(name, parent);
 
-    /// <summary>A coloured image, rounded by the dialog atlas's sprite when the content ships it.</summary>
-    private static Image Panel(GameObject go, Color color, string sprite)
-    {
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        if (EngineHost.Current?.Assets.Exists(DialogStyle.AtlasAddress) == true)
-        {
-            var wasActive = go.ActiveSelf;
-            go.SetActive(false);
-            var loader = go.AddComponent<AtlasedSpriteLoader>();
-            loader.Target = image;
-            loader.Overridable = false;
-            loader.AssetReference = new AssetReference(DialogStyle.AtlasAddress, sprite);
-            image.ImageType = sprite == DialogStyle.CircleSprite ? Image.Type.Simple : Image.Type.Sliced;
-            go.SetActive(wasActive);
-        }
-        return image;
-    }
-
     /// <summary>Scales a pill lower than the sprite's borders evenly, so its ends stay round instead of squashed.</summary>
     private static Image Pill(Image image, float height)
     {
@@ -379,18 +355,8 @@ public sealed class DesktopAdOverlay : Behaviour
 
     private static Text Label(string name, Transform parent, string content, int size, Color color, FontStyle style)
     {
-        var go = GameObject.CreateUI(name, parent);
-        var text = go.AddComponent<Text>();
-        text.Font = Font.GetDefault();
-        text.FontSize = size;
-        text.FontStyle = style;
-        text.Color = color;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.SupportRichText = false;
+        var text = DialogBuilder.Label(name, parent, content, size, color, style, TextAnchor.MiddleCenter);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        text.VerticalOverflow = VerticalWrapMode.Overflow;
-        text.RaycastTarget = false;
-        text.Content = content;
         return text;
     }
 }

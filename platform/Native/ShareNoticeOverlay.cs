@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Platform.Overlays;
 
 namespace Platform.Native;
 
@@ -40,12 +41,7 @@ public sealed class ShareNoticeOverlay : Behaviour
 
     protected override void Awake()
     {
-        var canvas = AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
-        var scaler = AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1080, 1920);
+        OverlayParts.Canvas(GameObject, SortingOrder);
         group = AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Platform.Overlays;
 using Zenvire.View.UI;
 
 namespace Platform.Notification;
@@ -63,12 +64,7 @@ public sealed class LocalNotificationNoticeOverlay : Behaviour
 
     protected override void Awake()
     {
-        var canvas = AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
-        var scaler = AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = DialogStyle.ReferenceResolution;
+        OverlayParts.Canvas(GameObject, SortingOrder);
         group = AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;

@@ -5,6 +5,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
+using Platform.Overlays;
 using Zenvire.Base;
 using Zenvire.Base.Service;
 using Zenvire.Localize;
@@ -34,7 +35,6 @@ public sealed class StoreReviewCardOverlay : Behaviour
     private readonly Button[] starButtons = new Button[StarCount];
     private GameObject card = null!;
     private GameObject dim = null!;
-    private Canvas canvas = null!;
     private Text title = null!;
     private Text prompt = null!;
     private Text later = null!;
@@ -96,13 +96,7 @@ public sealed class StoreReviewCardOverlay : Behaviour
 
     protected override void Awake()
     {
-        canvas = AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
-        var scaler = AddComponent<CanvasScaler>();
-        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = DialogStyle.ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        OverlayParts.Canvas(GameObject, SortingOrder).MatchWidthOrHeight = 0.5f;
         AddComponent<GraphicRaycaster>();
         Build();
     }
@@ -184,14 +178,14 @@ public sealed class StoreReviewCardOverlay : Behaviour
         rect.SetAnchors(AnchorPreset.BottomCenter);
         rect.SetPivot(PivotPreset.BottomCenter);
         rect.SizeDelta = CardSize;
-        Panel(card, DialogStyle.PanelColor, DialogStyle.PanelSprite).RaycastTarget = true;
+        OverlayParts.Panel(card, DialogStyle.PanelColor, DialogStyle.PanelSprite).RaycastTarget = true;
 
         icon = GameObject.CreateUI("Icon", card.Transform).AddComponent<RawImage>();
         Place(icon.RectTransform, new Vector2(56, -56), new Vector2(128, 128));
         icon.RaycastTarget = false;
-        title = Label("Title", card.Transform, string.Empty, 46, DialogStyle.TitleColor, FontStyle.Bold, TextAnchor.MiddleLeft);
+        title = DialogBuilder.Label("Title", card.Transform, string.Empty, 46, DialogStyle.TitleColor, FontStyle.Bold, TextAnchor.MiddleLeft);
         Place(title.RectTransform, new Vector2(216, -56), new Vector2(520, 64));
-        prompt = Label("Prompt", card.Transform, string.Empty, 36, DialogStyle.MessageColor, FontStyle.Normal, TextAnchor.MiddleLeft);
+        prompt = DialogBuilder.Label("Prompt", card.Transform, string.Empty, 36, DialogStyle.MessageColor, FontStyle.Normal, TextAnchor.MiddleLeft);
         Place(prompt.RectTransform, new Vector2(216, -124), new Vector2(720, 56));
 
         var badge = GameObject.CreateUI("TestBadge", card.Transform);
@@ -200,8 +194,8 @@ public sealed class StoreReviewCardOverlay : Behaviour
         badgeRect.SetPivot(PivotPreset.TopRight);
         badgeRect.SizeDelta = new Vector2(230, 56);
         badgeRect.AnchoredPosition = new Vector2(-40, -40);
-        Panel(badge, BadgeColor, DialogStyle.ButtonSprite).RaycastTarget = false;
-        DialogBuilder.Stretch(Label("Text", badge.Transform, TestLabel, 28, DialogStyle.PrimaryTextColor, FontStyle.Bold, TextAnchor.MiddleCenter).RectTransform);
+        OverlayParts.Panel(badge, BadgeColor, DialogStyle.ButtonSprite).RaycastTarget = false;
+        DialogBuilder.Stretch(DialogBuilder.Label("Text", badge.Transform, TestLabel, 28, DialogStyle.PrimaryTextColor, FontStyle.Bold, TextAnchor.MiddleCenter).RectTransform);
 
         const float starSize = 128f;
         const float starGap = 40f;
@@ -213,7 +207,7 @@ public sealed class StoreReviewCardOverlay : Behaviour
             starRect.SetPivot(PivotPreset.TopCenter);
             starRect.SizeDelta = new Vector2(starSize, starSize);
             starRect.AnchoredPosition = new Vector2((i - (StarCount - 1) / 2f) * (starSize + starGap), -228);
-            stars[i] = Panel(star, EmptyStarColor, "star");
+            stars[i] = OverlayParts.Panel(star, EmptyStarColor, "star");
             stars[i].RaycastTarget = true;
             var button = star.AddComponent<Button>();
             button.TargetGraphic = stars[i];
@@ -228,12 +222,12 @@ public sealed class StoreReviewCardOverlay : Behaviour
         laterRect.SetPivot(PivotPreset.BottomRight);
         laterRect.SizeDelta = new Vector2(300, 100);
         laterRect.AnchoredPosition = new Vector2(-40, 36);
-        var laterImage = Panel(laterGo, DialogStyle.SecondaryColor, DialogStyle.ButtonSprite);
+        var laterImage = OverlayParts.Panel(laterGo, DialogStyle.SecondaryColor, DialogStyle.ButtonSprite);
         laterImage.RaycastTarget = true;
         laterButton = laterGo.AddComponent<Button>();
         laterButton.TargetGraphic = laterImage;
         laterButton.OnClick.AddListener(OnLater);
-        later = Label("Label", laterGo.Transform, string.Empty, 38, DialogStyle.PrimaryColor, FontStyle.Bold, TextAnchor.MiddleCenter);
+        later = DialogBuilder.Label("Label", laterGo.Transform, string.Empty, 38, DialogStyle.PrimaryColor, FontStyle.Bold, TextAnchor.MiddleCenter);
         DialogBuilder.Stretch(later.RectTransform);
         card.SetActive(false);
     }
@@ -244,41 +238,5 @@ public sealed class StoreReviewCardOverlay : Behaviour
         rect.SetPivot(PivotPreset.TopLeft);
         rect.SizeDelta = size;
         rect.AnchoredPosition = topLeft;
-    }
-
-    /// <summary>A coloured image, shaped by the dialog atlas's sprite when the content ships it.</summary>
-    private static Image Panel(GameObject go, Color color, string sprite)
-    {
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        if (EngineHost.Current?.Assets.Exists(DialogStyle.AtlasAddress) == true)
-        {
-            var wasActive = go.ActiveSelf;
-            go.SetActive(false);
-            var loader = go.AddComponent<AtlasedSpriteLoader>();
-            loader.Target = image;
-            loader.Overridable = false;
-            loader.AssetReference = new AssetReference(DialogStyle.AtlasAddress, sprite);
-            image.ImageType = sprite == DialogStyle.PanelSprite || sprite == DialogStyle.ButtonSprite ? Image.Type.Sliced : Image.Type.Simple;
-            go.SetActive(wasActive);
-        }
-        return image;
-    }
-
-    private static Text Label(string name, Transform parent, string content, int size, Color color, FontStyle style, TextAnchor alignment)
-    {
-        var text = GameObject.CreateUI(name, parent).AddComponent<Text>();
-        text.Font = Font.GetDefault();
-        text.FontSize = size;
-        text.FontStyle = style;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.SupportRichText = false;
-        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        text.VerticalOverflow = VerticalWrapMode.Overflow;
-        text.RaycastTarget = false;
-        text.Content = content;
-        return text;
     }
 }

@@ -8,7 +8,6 @@ using Platform.Analytics;
 using R3;
 using Tests.Analytics;
 using Tests.AV;
-using Zenvire.Adjust;
 using Zenvire.Ads;
 using Zenvire.Ads.Max;
 using Zenvire.Analytics;
@@ -25,40 +24,28 @@ namespace Tests.Ads;
 /// </summary>
 public sealed class AdsFixture : IDisposable
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = AdStandIns.Dt;
 
-    public static readonly MaxSettings Settings = new()
-    {
-        SdkKey = new string('k', 84) + "-9",
-        BannerAdUnitId = "00000000000000b1",
-        InterstitialAdUnitId = "00000000000000a1",
-        RewardedVideoAdUnitId = "00000000000000c1",
-    };
+    public static MaxSettings Settings => AdStandIns.Settings;
 
     private readonly AVFixture av;
-    private readonly IClock previousClock;
+    private readonly AdStandIns ads;
 
     public AdsFixture(bool debugBuild = false)
     {
         av = new AVFixture(debugBuild);
-        previousClock = Clock.Use(Time);
+        ads = new AdStandIns(av.Framework.Engine.Tick);
         ServiceLocator.Add<GDPRService>(Consent);
-        MaxSettings.Override = Settings;
-        AdjustSettings.Override = new AdjustSettingsRecord { AppToken = AnalyticsFixture.AppToken };
-        AdjustPlugins.Sdk = new DesktopAdjustSdk(Recorder);
-        Sdk = new DesktopMaxSdk(Recorder) { LoadDelaySec = 1f };
-        MaxPlugins.Sdk = Sdk;
-        MaxPlugins.Adapter = Sdk;
         var audio = av.Start();
         audio.BGMMainSource!.Clip = new AudioClip("bgm", 44100 * 60, 1, 44100, new float[44100 * 60]);
         audio.BGMMainSource.Loop = true;
         audio.BGMMainSource.Play();
     }
 
-    public ManualClock Time { get; } = new(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+    public ManualClock Time => ads.Time;
     public ScriptedGDPRService Consent { get; } = new();
-    public SdkCallRecorder Recorder { get; } = new();
-    public DesktopMaxSdk Sdk { get; }
+    public SdkCallRecorder Recorder => ads.Recorder;
+    public DesktopMaxSdk Sdk => ads.Sdk;
     public Tests.Engine.LogGuard Log => av.Framework.Engine.Log;
     public static AdsService Service => ServiceLocator.Get<AdsService>()!;
     public bool MusicPlaying => ServiceLocator.Get<AudioService>()!.BGMMainSource!.IsPlaying;
@@ -81,24 +68,11 @@ public sealed class AdsFixture : IDisposable
         return service;
     }
 
-    /// <summary>Runs frames for <paramref name="seconds"/>, moving the local clock with them.</summary>
-    public void Step(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Dt);
-        for (var i = 0; i < frames; i++)
-        {
-            Time.Advance(TimeSpan.FromSeconds(Dt));
-            av.Framework.Engine.Tick(Dt);
-        }
-    }
+    /// <inheritdoc cref="AdStandIns.Step"/>
+    public void Step(float seconds) => ads.Step(seconds);
 
-    /// <summary>Runs frames until <paramref name="task"/> ends, at most <paramref name="seconds"/>; answers its result.</summary>
-    public T Await<T>(Task<T> task, float seconds = 30f)
-    {
-        for (var t = 0f; t < seconds && !task.IsCompleted; t += Dt) Step(Dt);
-        if (!task.IsCompleted) throw new TimeoutException($"The task did not end within {seconds} s.");
-        return task.GetAwaiter().GetResult();
-    }
+    /// <inheritdoc cref="AdStandIns.Await"/>
+    public T Await<T>(Task<T> task, float seconds = 30f) => ads.Await(task, seconds);
 
     /// <summary>The names of every analytics event the hub publishes from now on.</summary>
     public static List<string> Events()
@@ -108,22 +82,14 @@ public sealed class AdsFixture : IDisposable
         return seen;
     }
 
-    /// <summary>The recorded operations of the ad stand-in, in order.</summary>
-    public List<string> Calls() => Recorder.Of(DesktopMaxSdk.Name).ConvertAll(r => r.Operation);
+    /// <inheritdoc cref="AdStandIns.Calls"/>
+    public List<string> Calls() => ads.Calls();
 
-    public int Count(string operation) => Calls().FindAll(c => c == operation).Count;
+    public int Count(string operation) => ads.Count(operation);
 
     public void Dispose()
     {
         try { av.Dispose(); }
-        finally
-        {
-            Clock.Use(previousClock);
-            AdsServiceMax.ResetUnits();
-            MaxPlugins.Reset();
-            MaxSettings.Override = null;
-            AdjustSettings.Reset();
-            AdjustPlugins.Reset();
-        }
+        finally { ads.Dispose(); }
     }
 }

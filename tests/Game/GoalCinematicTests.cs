@@ -157,6 +157,29 @@ public sealed class GoalCinematicTests
         Assert.Equal(director.height * 60, Goal.Leader.Position.Y, 2);
     }
 
+    [Fact]
+    public void CopiesLeftStandingByACinematicCutShortGoWithTheirStage()
+    {
+        using var f = new GameSceneFixture();
+        var goal = Open(f);
+        goal.Play(61);
+        goal.ReachGoal();
+        goal.Seconds(GoalGameDirectorPresenter.RetireSeconds + 0.05f);
+        var copies = Goal.View.StayGroundPersons.ToArray();
+        Assert.Equal(49, copies.Length);
+
+        // The stage leaves the goal before the copies' second is up, and the player plays it again.
+        f.Stage.SetStageState(StageState.Goal);
+        goal.Seconds(GoalGameDirectorPresenter.LandscapeSeconds + 0.1f);
+        Assert.All(copies, copy => Assert.False(copy.IsDestroyed));
+        f.Presenter.RetryAsync().Forget();
+        f.UntilReady();
+        f.Frames(1);
+
+        // Copies have no parent, so they stand in the game scene: left there, each would keep its stage alive and show in the next.
+        Assert.All(copies, copy => Assert.True(copy.IsDestroyed));
+    }
+
     [Theory]
     // A small crowd on Earth: the ordinary landscape, nothing rises.
     [InlineData(24, 0, false, false, 0)]

@@ -33,6 +33,7 @@ public sealed class Playthrough
     private float randomDx;
     private int framesToTurn;
     private StageModel? rouletteAnswered;
+    private int stageGameOvers;
 
     public Playthrough(GameSceneFixture f, int seed)
     {
@@ -44,13 +45,20 @@ public sealed class Playthrough
     /// <summary>Whether the drag follows the better gate of each row and the roulette item; else it wanders at random.</summary>
     public bool Aimed { get; init; } = true;
 
+    /// <summary>
+    /// Game overs on one stage after which a random player steers aimed until the stage is done, as a player who keeps
+    /// losing a stage starts to play it carefully; null never. Late stages pass under random steering only about once in
+    /// fifty runs, too seldom for a long soak to get through them.
+    /// </summary>
+    public int? AimAfterGameOvers { get; init; }
+
     /// <summary>Chance per frame of a tap on one of the buttons shown, dialogs' included; 0 taps none.</summary>
     public double TapChance { get; init; }
 
     /// <summary>Whether the roulette's claim is tapped (else its decline), asked as it opens.</summary>
     public Func<bool> Claim { get; init; } = () => true;
 
-    /// <summary>Buttons tapped so far, by object name, in order.</summary>
+    /// <summary>Buttons tapped so far, by object name with the stage's state at the tap, in order.</summary>
     public List<string> Taps { get; } = new();
 
     /// <summary>How many roulettes opened.</summary>
@@ -70,6 +78,7 @@ public sealed class Playthrough
             {
                 Lift();
                 rouletteAnswered = null;
+                stageGameOvers = 0;
                 return;
             }
             Step(presenter);
@@ -77,15 +86,21 @@ public sealed class Playthrough
         throw new InvalidOperationException($"Stage {from} did not lead to the next within {StageSeconds} s (state {f.State}; {Scene()}).");
     }
 
-    /// <summary>What a stuck stage shows: the dialog on top, the cart, the time scale and the last taps.</summary>
+    /// <summary>What a stuck stage shows: the dialog on top, the carts, the crowd, the game overs, the last taps and log lines.</summary>
     private string Scene()
     {
         EventSystem.RaycastAll(new Vector2(Screen.Width / 2f, Screen.Height / 2f), Hits);
         var top = Hits.Count > 0 ? Hits[0].GameObject.Name : "nothing";
         var dialog = Hits.Count > 0 ? Hits[0].GameObject.GetComponentInParent<Zenvire.View.UI.DialogBase>()?.GetType().Name ?? "none" : "none";
-        var cart = GameObject.FindFirstObjectByType<CustomDollyCart>();
-        var carts = cart is null ? "no cart" : $"cart at {cart.CurrentPosition.CurrentValue:F1} moving {cart.CurrentSpeed:F2}";
-        return $"{top} on top at the centre, dialog {dialog}, {carts}, time scale {Time.TimeScale}, last taps {string.Join(", ", Taps.TakeLast(5))}";
+        var carts = string.Join("; ", AllOf<CustomDollyCart>().Select(c =>
+            $"cart of {c.GameObject.Scene.Name} at {c.CurrentPosition.CurrentValue:F1} of path {c.CurrentPathNum + 1}/{c.Path.Length} "
+            + $"({string.Join("/", c.Path.Select(p => p is null ? "-" : p.Length.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))}) "
+            + $"moving {c.CurrentSpeed:F2}{(c.IsFinish.CurrentValue ? ", finished" : "")}{(c.IsInterpolation.CurrentValue ? ", hopping" : "")}"
+            + $"{(c.Enabled && c.GameObject.ActiveInHierarchy ? "" : ", inactive")}"));
+        var logged = string.Join(" | ", f.Log.Entries.TakeLast(6).Select(e => $"{e.Type}: {e.Message} {e.Exception?.GetType().Name}"));
+        var people = ModelLocator.Get<PeopleModel>()?.CurrentNumOfPeople.CurrentValue;
+        return $"{top} on top at the centre, dialog {dialog}, {(carts.Length == 0 ? "no cart" : carts)}, {people} people, "
+            + $"{stageGameOvers} game overs, time scale {Time.TimeScale}, last taps {string.Join(", ", Taps.TakeLast(8))}; last logged {logged}";
     }
 
     private static bool Ready(GameScenePresenter presenter) =>
@@ -125,6 +140,7 @@ public sealed class Playthrough
         else if (state == StageState.GameOver && !presenter.IsChangingStage && Shown(f.View.retryButton!))
         {
             GameOvers++;
+            stageGameOvers++;
             Tap(f.View.retryButton!);
         }
         else f.Frames(1);
@@ -150,7 +166,7 @@ public sealed class Playthrough
             steering.Begin(270f);
             return;
         }
-        steering.MoveBy(Aimed ? AimedDx() : RandomDx());
+        steering.MoveBy(Aimed || stageGameOvers >= AimAfterGameOvers ? AimedDx() : RandomDx());
     }
 
     private void Lift()
@@ -239,7 +255,7 @@ public sealed class Playthrough
     private void Tap(Button button)
     {
         held = false;
-        Taps.Add(button.GameObject.Name);
+        Taps.Add($"{button.GameObject.Name} ({ModelLocator.Get<StageModel>()?.GetStageState().CurrentValue}{(f.Presenter.IsChangingStage ? ", changing stage" : "")})");
         f.Click(button);
     }
 }

@@ -131,7 +131,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output)
         f.Open();
         f.Ads.Ready();
         var coin = new Random(24);
-        var play = new Playthrough(f, seed: 24) { Aimed = false, TapChance = 1.0 / 600, Claim = () => coin.Next(2) == 0 };
+        var play = new Playthrough(f, seed: 24) { Aimed = false, AimAfterGameOvers = 5, TapChance = 1.0 / 600, Claim = () => coin.Next(2) == 0 };
         var clock = Stopwatch.StartNew();
         long baseline = 0, baselineManaged = 0;
 

@@ -6,9 +6,7 @@ using Platform.Ads;
 using Platform.Analytics;
 using Tests.Ads;
 using Tests.Analytics;
-using Zenvire.Adjust;
 using Zenvire.Ads;
-using Zenvire.Ads.Max;
 using Zenvire.Base.Service;
 using Zenvire.GameFramework;
 using Zenvire.Privacy;
@@ -23,30 +21,24 @@ namespace Tests.GameFramework;
 /// </summary>
 public sealed class GFAdsFixture : IDisposable
 {
-    public const float Dt = 1f / 60f;
+    public const float Dt = AdStandIns.Dt;
 
-    private readonly IClock previousClock;
+    private readonly AdStandIns ads;
 
     public GFAdsFixture(bool debugBuild = true, string? dataDirectory = null)
     {
         Dialogs = new GameFrameworkDialogFixture(debugBuild: debugBuild, dataDirectory: dataDirectory);
-        previousClock = Clock.Use(Time);
+        ads = new AdStandIns(Dialogs.Dialogs.Engine.Tick);
         Online = true;
         var consent = new ScriptedGDPRService();
         consent.Answer(true);
         ServiceLocator.Add<GDPRService>(consent);
-        MaxSettings.Override = AdsFixture.Settings;
-        AdjustSettings.Override = new AdjustSettingsRecord { AppToken = AnalyticsFixture.AppToken };
-        AdjustPlugins.Sdk = new DesktopAdjustSdk(Recorder);
-        Sdk = new DesktopMaxSdk(Recorder) { LoadDelaySec = 1f };
-        MaxPlugins.Sdk = Sdk;
-        MaxPlugins.Adapter = Sdk;
     }
 
     public GameFrameworkDialogFixture Dialogs { get; }
-    public ManualClock Time { get; } = new(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
-    public SdkCallRecorder Recorder { get; } = new();
-    public DesktopMaxSdk Sdk { get; }
+    public ManualClock Time => ads.Time;
+    public SdkCallRecorder Recorder => ads.Recorder;
+    public DesktopMaxSdk Sdk => ads.Sdk;
     public Tests.Engine.LogGuard Log => Dialogs.Dialogs.Engine.Log;
 
     public bool Online
@@ -67,41 +59,20 @@ public sealed class GFAdsFixture : IDisposable
         return Facade;
     }
 
-    /// <summary>Runs frames for <paramref name="seconds"/>, moving the local clock with them.</summary>
-    public void Step(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Dt);
-        for (var i = 0; i < frames; i++)
-        {
-            Time.Advance(TimeSpan.FromSeconds(Dt));
-            Dialogs.Dialogs.Engine.Tick(Dt);
-        }
-    }
+    /// <inheritdoc cref="AdStandIns.Step"/>
+    public void Step(float seconds) => ads.Step(seconds);
 
-    /// <summary>Runs frames until <paramref name="task"/> ends, at most <paramref name="seconds"/>; answers its result.</summary>
-    public T Await<T>(Task<T> task, float seconds = 30f)
-    {
-        for (var t = 0f; t < seconds && !task.IsCompleted; t += Dt) Step(Dt);
-        if (!task.IsCompleted) throw new TimeoutException($"The task did not end within {seconds} s.");
-        return task.GetAwaiter().GetResult();
-    }
+    /// <inheritdoc cref="AdStandIns.Await"/>
+    public T Await<T>(Task<T> task, float seconds = 30f) => ads.Await(task, seconds);
 
-    /// <summary>How many times the ad stand-in was asked for <paramref name="operation"/>.</summary>
-    public int Count(string operation) => Recorder.Of(DesktopMaxSdk.Name).FindAll(r => r.Operation == operation).Count;
+    /// <inheritdoc cref="AdStandIns.Count"/>
+    public int Count(string operation) => ads.Count(operation);
 
-    public List<string> Calls() => Recorder.Of(DesktopMaxSdk.Name).ConvertAll(r => r.Operation);
+    public List<string> Calls() => ads.Calls();
 
     public void Dispose()
     {
         try { Dialogs.Dispose(); }
-        finally
-        {
-            Clock.Use(previousClock);
-            AdsServiceMax.ResetUnits();
-            MaxPlugins.Reset();
-            MaxSettings.Override = null;
-            AdjustSettings.Reset();
-            AdjustPlugins.Reset();
-        }
+        finally { ads.Dispose(); }
     }
 }

@@ -56,13 +56,8 @@ public sealed class PrivacyDialogFixture : IDisposable
         task.GetAwaiter().GetResult();
     }
 
-    public void TapOutside()
-    {
-        Dialogs.Engine.Input.Press(40, 40);
-        Dialogs.Engine.Tick();
-        Dialogs.Engine.Input.Release();
-        Dialogs.Engine.Tick();
-    }
+    /// <inheritdoc cref="DialogFixture.TapOutside"/>
+    public void TapOutside() => Dialogs.TapOutside();
 
     public void Dispose()
     {

@@ -40,7 +40,7 @@ public sealed class RenderBenchScreenshotTests
         var png = dir.File("run.png");
         var r = ZenvireProcess.Run(["--render-bench", "--run", "--soldiers", "20", "--frames", "10", "--screenshot", png], assembly: bench);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
-        Assert.Matches(@"run, soldiers 20: median \d+\.\d\d ms", r.Output);
+        Assert.Matches(@"run, soldiers 20: median \d+\.\d\d ms, p90 \d+\.\d\d ms over \d+ frames, \d+ B allocated", r.Output);
         Assert.Matches(@"raylib instanced, [1-9]\d* triangles in one call: median \d+\.\d\d ms", r.Output);
         Assert.Matches(@"ratio \d+\.\d\d", r.Output);
 

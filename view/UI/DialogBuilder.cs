@@ -129,11 +129,128 @@ public static class DialogBuilder
         return button;
     }
 
+    /// <summary>A text link in the primary colour, <see cref="DialogStyle.LinkHeight"/> tall in its parent's layout so it is easy to tap; the label is its target graphic.</summary>
+    public static SingleClickableButton Link(string name, Transform parent)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var element = go.AddComponent<LayoutElement>();
+        element.MinHeight = element.PreferredHeight = DialogStyle.LinkHeight;
+        go.AddComponent<InvisibleRaycastTarget>();
+        var label = GameObject.CreateUI("Label", go.Transform).AddComponent<Text>();
+        Stretch(label.RectTransform);
+        label.Font = Engine.UI.Font.GetDefault();
+        label.FontSize = DialogStyle.MessageFontSize;
+        label.FontStyle = FontStyle.Bold;
+        label.Color = DialogStyle.PrimaryColor;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.SupportRichText = false;
+        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        label.RaycastTarget = false;
+        var button = go.AddComponent<SingleClickableButton>();
+        button.TargetGraphic = label;
+        return button;
+    }
+
+    /// <summary>
+    /// An on/off switch filling <paramref name="go"/>: two faces, each a pill track of its colour with a white knob of
+    /// <paramref name="knobSize"/> at its state's end (right when on), for a switch <paramref name="height"/> tall.
+    /// </summary>
+    public static ToggleButton Switch(GameObject go, Color onColor, Color offColor, float height, float knobSize)
+    {
+        var toggle = go.AddComponent<ToggleButton>();
+        toggle.OnButton = SwitchFace("OnButton", go.Transform, onColor, knobRight: true, height, knobSize);
+        toggle.OffButton = SwitchFace("OffButton", go.Transform, offColor, knobRight: false, height, knobSize);
+        return toggle;
+    }
+
+    /// <summary>A press-tinted white background over the whole of a list row, inset a little top and bottom, as the row's button.</summary>
+    public static SingleClickableButton RowBackground(RectTransform row)
+    {
+        var background = GameObject.CreateUI("Background", row).RectTransform!;
+        background.SetAnchors(AnchorPreset.StretchAll);
+        background.OffsetMin = new Vector2(0, 4);
+        background.OffsetMax = new Vector2(0, -4);
+        var image = background.GameObject.AddComponent<Image>();
+        image.Color = DialogStyle.PanelColor;
+        DialogStyle.SetSprite(image, DialogStyle.PanelSprite);
+        var button = background.GameObject.AddComponent<SingleClickableButton>();
+        button.TargetGraphic = image;
+        var white = DialogStyle.PanelColor;
+        button.Colors = ColorBlock.DefaultColorBlock with
+        {
+            NormalColor = white,
+            HighlightedColor = white,
+            SelectedColor = white,
+            DisabledColor = white,
+            PressedColor = DialogStyle.SecondaryColor,
+        };
+        return button;
+    }
+
+    /// <summary>The hairline along a list row's bottom, <paramref name="inset"/> in from each side.</summary>
+    public static void RowSeparator(RectTransform row, float inset)
+    {
+        var line = GameObject.CreateUI("Separator", row).RectTransform!;
+        line.SetAnchors(AnchorPreset.HorizontalStretchBottom);
+        line.SetPivot(PivotPreset.BottomCenter);
+        line.OffsetMin = new Vector2(inset, 0);
+        line.OffsetMax = new Vector2(-inset, 2);
+        var image = line.GameObject.AddComponent<Image>();
+        image.Color = DialogStyle.SecondaryColor;
+        image.RaycastTarget = false;
+    }
+
+    /// <summary>A text stretched over its parent that shrinks to fit, down to 28; plain text, never rich text, and lets touches through.</summary>
+    public static Text FittedLabel(string name, RectTransform parent, int size, Color color, TextAnchor alignment)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rect = go.RectTransform!;
+        rect.SetAnchors(AnchorPreset.StretchAll);
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = Vector2.Zero;
+        var text = go.AddComponent<Text>();
+        text.Font = Engine.UI.Font.GetDefault();
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.SupportRichText = false;
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        text.VerticalOverflow = VerticalWrapMode.Truncate;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 28;
+        text.ResizeTextMaxSize = size;
+        text.RaycastTarget = false;
+        return text;
+    }
+
     public static void Stretch(RectTransform rect)
     {
         rect.SetAnchors(AnchorPreset.StretchAll);
         rect.SizeDelta = Vector2.Zero;
         rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    private static SingleClickableButton SwitchFace(string name, Transform parent, Color color, bool knobRight, float height, float knobSize)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        Stretch(go.RectTransform!);
+        var track = go.AddComponent<Image>();
+        track.Color = color;
+        DialogStyle.SetSprite(track, DialogStyle.ButtonSprite);
+        var knob = GameObject.CreateUI("Knob", go.Transform).RectTransform!;
+        knob.SetAnchors(knobRight ? AnchorPreset.MiddleRight : AnchorPreset.MiddleLeft);
+        knob.SetPivot(PivotPreset.MiddleCenter);
+        knob.SizeDelta = new Vector2(knobSize, knobSize);
+        var inset = (height - knobSize) / 2 + knobSize / 2;
+        knob.AnchoredPosition = new Vector2(knobRight ? -inset : inset, 0);
+        var knobImage = knob.GameObject.AddComponent<Image>();
+        knobImage.Color = DialogStyle.PanelColor;
+        knobImage.RaycastTarget = false;
+        DialogStyle.SetSprite(knobImage, DialogStyle.CircleSprite);
+        knobImage.ImageType = Image.Type.Simple;
+        var button = go.AddComponent<SingleClickableButton>();
+        button.TargetGraphic = track;
+        return button;
     }
 
     private static SingleClickableButton PillButton(string name, Transform parent, string label, Color color, Color textColor)
@@ -151,7 +268,8 @@ public static class DialogBuilder
         return button;
     }
 
-    private static Text Label(string name, Transform parent, string content, int size, Color color, FontStyle style, TextAnchor alignment)
+    /// <summary>A text in the dialogs' font that wraps at its width and runs on below its height; plain text, never rich text, and lets touches through.</summary>
+    public static Text Label(string name, Transform parent, string content, int size, Color color, FontStyle style, TextAnchor alignment)
     {
         var go = GameObject.CreateUI(name, parent);
         var text = go.AddComponent<Text>();

@@ -34,6 +34,7 @@ public static class DialogStyle
     public const float BodyWidth = 880f;
     public const float ButtonHeight = 116f;
     public const float CloseButtonSize = 72f;
+    public const float LinkHeight = 88f;
     public const int BodyPadding = 56;
     public const float Spacing = 36f;
 

@@ -52,4 +52,29 @@ public sealed class VisibleMeshesTests
         Assert.Equal(1, visible.Batches.Single(b => b.Material.Name == "Cube").Count);
         Assert.Empty(f.Log.Entries);
     }
+    /// <summary>
+    /// A unit cube 10 ahead of a camera whose view is 3.25 wide each side at that distance (60° tall, 540×960): seen while
+    /// its bounding sphere (radius 0.87) reaches into the view on either side or above, even with its centre outside.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(3.75f, 0f, true)]
+    [InlineData(-3.75f, 0f, true)]
+    [InlineData(4.75f, 0f, false)]
+    [InlineData(-4.75f, 0f, false)]
+    [InlineData(0f, 6.2f, true)]
+    [InlineData(0f, 7.5f, false)]
+    public void ObjectsAreSeenWhileTheirBoundsReachIntoTheView(float x, float y, bool seen)
+    {
+        using var f = new EngineFixture();
+        f.Host.SetScreenSize(540, 960, 96f);
+        Primitives.Create(PrimitiveType.Cube, Color.White, new Vector3(x, y, 10), name: "Box");
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        var visible = new VisibleMeshes();
+
+        visible.Collect(camera);
+
+        Assert.Equal(seen ? 1 : 0, visible.Batches.Sum(b => b.Count));
+        Assert.Empty(f.Log.Entries);
+    }
 }

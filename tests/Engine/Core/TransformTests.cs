@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Engine;
 using Xunit;
@@ -138,5 +139,67 @@ public sealed class TransformTests
         Near(new Vector3(0, dy, 0), t.Forward);
         Near(Vector3.UnitX, t.Right);
         Near(new Vector3(upX, upY, upZ), t.Up);
+    }
+    public static TheoryData<string> Moves => ["root position", "root position and rotation", "root rotation", "root scale", "middle position", "middle reparented"];
+
+    /// <summary>
+    /// Moves an ancestor twice while a leaf's world pose is left unread, then once more after a sibling leaf was read: both
+    /// leaves end where a chain built afresh puts them, and the unread leaf's version changes with every move.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void AncestorsMovedRepeatedlyKeepTheDescendantsPoseAndVersionCurrent(string move)
+    {
+        using var f = new EngineFixture();
+        var (root, mid, unread, read) = Chain("a");
+        var other = new GameObject("other").Transform;
+        other.LocalPosition = new Vector3(0, 7, 0);
+        _ = unread.Position;
+
+        var versions = new System.Collections.Generic.List<int> { unread.Version };
+        for (var step = 1; step <= 3; step++)
+        {
+            if (step == 3) _ = read.Position;
+            Move(move, step, root, mid, other);
+            versions.Add(unread.Version);
+        }
+
+        Assert.Equal(4, versions.Distinct().Count());
+        var (freshRoot, freshMid, freshUnread, freshRead) = Chain("b");
+        freshRoot.LocalPosition = root.LocalPosition;
+        freshRoot.LocalRotation = root.LocalRotation;
+        freshRoot.LocalScale = root.LocalScale;
+        freshMid.SetParent(mid.Parent == root ? freshRoot : mid.Parent, worldPositionStays: false);
+        freshMid.LocalPosition = mid.LocalPosition;
+        freshMid.LocalRotation = mid.LocalRotation;
+        Near(freshUnread.Position, unread.Position);
+        Near(freshRead.Position, read.Position);
+    }
+
+    private static (Transform Root, Transform Mid, Transform Unread, Transform Read) Chain(string name)
+    {
+        var root = new GameObject(name).Transform;
+        var mid = GameObject.Create(name + "-mid", root).Transform;
+        mid.LocalPosition = new Vector3(1, 0, 0);
+        mid.LocalEulerAngles = new Vector3(0, 30, 0);
+        var unread = GameObject.Create(name + "-unread", mid).Transform;
+        unread.LocalPosition = new Vector3(0, 0, 2);
+        var read = GameObject.Create(name + "-read", mid).Transform;
+        read.LocalPosition = new Vector3(0, 1, -1);
+        return (root, mid, unread, read);
+    }
+
+    private static void Move(string move, int step, Transform root, Transform mid, Transform other)
+    {
+        switch (move)
+        {
+            case "root position": root.LocalPosition += new Vector3(step, 0, 3); break;
+            case "root position and rotation": root.SetPositionAndRotation(new Vector3(step, 2, 0), Quaternion.CreateFromYawPitchRoll(step, 0.5f, 0)); break;
+            case "root rotation": root.LocalEulerAngles = new Vector3(0, 40 * step, 10); break;
+            case "root scale": root.LocalScale = new Vector3(1 + step, 2, 1); break;
+            case "middle position": mid.LocalPosition += new Vector3(0, step, 0); break;
+            case "middle reparented": mid.SetParent(step == 2 ? other : step == 1 ? null : root, worldPositionStays: false); break;
+            default: throw new System.ArgumentOutOfRangeException(nameof(move), move, null);
+        }
     }
 }

@@ -139,5 +139,14 @@ public sealed class DialogFixture : IDisposable
         Engine.Tick();
     }
 
+    /// <summary>A tap near the screen's top-left corner, outside every dialog's body.</summary>
+    public void TapOutside()
+    {
+        Engine.Input.Press(40, 40);
+        Engine.Tick();
+        Engine.Input.Release();
+        Engine.Tick();
+    }
+
     public void Dispose() => Audio.Dispose();
 }

@@ -12,8 +12,8 @@ namespace App.InGame.Views;
 /// <summary>
 /// The goal's scenery: the switch to the large landscape for big crowds, the next planet's preview over the scene, the
 /// objects of the planet's landscape that rise out of the ground by crowd size, the copies of soldiers left standing
-/// while the tower goes up, and the cloud layer. Objects it places are its children; the later placements and the
-/// removals of temporary objects end with it.
+/// while the tower goes up, and the cloud layer. Objects it places are its children, except the copies, which stand on
+/// their own; all of them, the later placements and the removals of temporary objects end with it.
 /// </summary>
 public sealed class GoalGameDirectorView : Behaviour
 {
@@ -119,9 +119,13 @@ public sealed class GoalGameDirectorView : Behaviour
 
     public void DestroyStayGroudPersons()
     {
-        foreach (var person in StayGroundPersons) Destroy(person);
+        foreach (var person in StayGroundPersons)
+            if (person is { IsDestroyed: false }) Destroy(person);
         StayGroundPersons.Clear();
     }
+
+    /// <summary>The copies have no parent, so they stand in the scene that was active; a cinematic cut short leaves them, and they go with the view.</summary>
+    protected override void OnDestroy() => DestroyStayGroudPersons();
 
     /// <summary>
     /// Raises objects of the planet's landscape around <paramref name="leaderPos"/>: over the border all four in turn;
