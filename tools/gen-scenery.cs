@@ -1,5 +1,5 @@
 // Draws the game's sky textures (vertical gradients with a bright horizon, top row up) and planet icons (flat discs
-// with a few features, 4x4 supersampled, straight-alpha RGBA8), and writes the sky master with the matching fog colours.
+// with a few features, 4x4 supersampled, straight-alpha RGBA8), and writes the sky master with each sky's horizon as its fog colour.
 // Usage (from the repository root): dotnet run tools/gen-scenery.cs -- [contentDir]
 #:package StbImageWriteSharp
 using System.Globalization;
@@ -17,21 +17,21 @@ var iconDir = Path.Combine(content, "Sprites", "Planet");
 Directory.CreateDirectory(skyDir);
 Directory.CreateDirectory(iconDir);
 
-// Sky colours: top of the sky, the horizon, and the fog (a touch deeper than the horizon so the course reads against it).
-(string Name, Rgb Top, Rgb Horizon, Rgb Fog)[] skies =
+// Sky colours: top of the sky and the horizon. The fog is the horizon, so the far course fades into the sky without a band.
+(string Name, Rgb Top, Rgb Horizon)[] skies =
 [
-    ("SkyBlue", new(0.30, 0.66, 1.00), new(0.80, 0.93, 1.00), new(0.70, 0.87, 1.00)),
-    ("Blue", new(0.14, 0.32, 0.86), new(0.58, 0.76, 1.00), new(0.48, 0.66, 0.96)),
-    ("Purple", new(0.42, 0.28, 0.80), new(0.82, 0.68, 0.98), new(0.72, 0.58, 0.92)),
-    ("Pink", new(0.96, 0.46, 0.72), new(1.00, 0.84, 0.90), new(0.98, 0.74, 0.84)),
-    ("Red", new(0.84, 0.22, 0.26), new(1.00, 0.70, 0.56), new(0.96, 0.58, 0.48)),
-    ("Orange", new(0.98, 0.52, 0.18), new(1.00, 0.86, 0.56), new(1.00, 0.76, 0.46)),
-    ("Yellow", new(0.98, 0.78, 0.22), new(1.00, 0.96, 0.70), new(1.00, 0.90, 0.58)),
-    ("YellowGreen", new(0.56, 0.82, 0.28), new(0.90, 0.98, 0.70), new(0.80, 0.92, 0.58)),
-    ("Green", new(0.22, 0.68, 0.44), new(0.72, 0.95, 0.76), new(0.60, 0.88, 0.66)),
-    ("DarkGreen", new(0.08, 0.36, 0.28), new(0.46, 0.72, 0.52), new(0.36, 0.60, 0.44)),
+    ("SkyBlue", new(0.30, 0.66, 1.00), new(0.80, 0.93, 1.00)),
+    ("Blue", new(0.14, 0.32, 0.86), new(0.58, 0.76, 1.00)),
+    ("Purple", new(0.42, 0.28, 0.80), new(0.82, 0.68, 0.98)),
+    ("Pink", new(0.96, 0.46, 0.72), new(1.00, 0.84, 0.90)),
+    ("Red", new(0.84, 0.22, 0.26), new(1.00, 0.70, 0.56)),
+    ("Orange", new(0.98, 0.52, 0.18), new(1.00, 0.86, 0.56)),
+    ("Yellow", new(0.98, 0.78, 0.22), new(1.00, 0.96, 0.70)),
+    ("YellowGreen", new(0.56, 0.82, 0.28), new(0.90, 0.98, 0.70)),
+    ("Green", new(0.22, 0.68, 0.44), new(0.72, 0.95, 0.76)),
+    ("DarkGreen", new(0.08, 0.36, 0.28), new(0.46, 0.72, 0.52)),
 ];
-foreach (var (name, top, horizon, _) in skies)
+foreach (var (name, top, horizon) in skies)
 {
     const int w = 4, h = 256;
     var px = new byte[w * h * 4];
@@ -89,7 +89,7 @@ foreach (var (name, body, mark, kind) in planets)
 var json = new StringBuilder("{\n  \"skyColorData\": [\n");
 for (int i = 0; i < skies.Length; i++)
 {
-    var (name, _, _, fog) = skies[i];
+    var (name, _, fog) = skies[i];
     json.Append(CultureInfo.InvariantCulture, $"    {{ \"skyColorType\": \"{name}\", \"fogColor\": {{ \"R\": {fog.R:0.00}, \"G\": {fog.G:0.00}, \"B\": {fog.B:0.00}, \"A\": 1.0 }}, \"skyTexture\": {{ \"Address\": \"Textures/Sky/{name}.png\" }} }}");
     json.Append(i + 1 < skies.Length ? ",\n" : "\n");
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Linq;
 using System.Numerics;
 using System.Threading;
@@ -12,6 +13,7 @@ using Zenvire.Base.Service;
 using Zenvire.GameFramework;
 using Zenvire.View.Scenes;
 using Zenvire.View.UI;
+using BorderKeys = Zenvire.RemoteConfig.RemoteConfigSettings.App.Keys;
 
 namespace Zenvire.Desktop;
 
@@ -81,6 +83,12 @@ public sealed class GameSceneSample : Behaviour
 
     /// <summary>The crowd the cinematic preset reaches the goal with.</summary>
     public const int TowerPeople = 151;
+
+    /// <summary>
+    /// The first planet border of the cinematic preset: its crowd is 15 % of it, so the goal blends the sky all the way
+    /// to space, and well short of it, so no next planet shows.
+    /// </summary>
+    public const int TowerBorder = 1000;
 
     /// <summary>Seconds the crowd preset gives the wall's fade and the camera's framing before it logs its line.</summary>
     private const float CrowdSettleSeconds = 1.5f;
@@ -157,6 +165,7 @@ public sealed class GameSceneSample : Behaviour
         var stage = ModelLocator.Get<StageModel>()!;
         if (preset == Preset.GoalGame)
         {
+            SetFirstPlanetBorder(TowerBorder);
             await PlayGoalGameAsync(stage, ct);
             return;
         }
@@ -207,6 +216,20 @@ public sealed class GameSceneSample : Behaviour
         Engine.Debug.Log(StarsShownLine);
         await EngineTask.Delay(TimeSpan.FromSeconds(3.8), cancellationToken: ct);
         Engine.Debug.Log(PlanetBarShownLine);
+    }
+
+    /// <summary>Makes <paramref name="people"/> the first border of every border list the remote values may select.</summary>
+    private static void SetFirstPlanetBorder(int people)
+    {
+        var facade = ServiceLocator.Get<GFRemoteConfigService>()!;
+        var remote = ServiceLocator.Get<Zenvire.RemoteConfig.RemoteConfigService>()!;
+        string[] keys = [BorderKeys.PlanetBorder, BorderKeys.PlanetBorder1, BorderKeys.PlanetBorder2, BorderKeys.PlanetBorder3];
+        for (var type = 0; type < keys.Length; type++)
+        {
+            var borders = facade.GetPlanetBorderList(type);
+            borders[0] = people;
+            remote.SetString(keys[type], "[" + string.Join(",", borders.Select(b => b.ToString(CultureInfo.InvariantCulture))) + "]");
+        }
     }
 
     /// <summary>

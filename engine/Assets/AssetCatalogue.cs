@@ -175,8 +175,10 @@ public sealed class AssetCatalogue
             foreach (var (k, e) in _cache)
                 if (e.RefCount <= 0) unused.Add(k);
             foreach (var k in unused) Evict(k);
-            foreach (var w in _releaseWaiters.ToArray()) w.TrySetResult();
+            // A request made while these are answered waits for the next frame.
+            var answered = _releaseWaiters.ToArray();
             _releaseWaiters.Clear();
+            foreach (var w in answered) w.TrySetResult();
         }
     }
 

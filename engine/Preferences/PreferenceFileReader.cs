@@ -41,7 +41,7 @@ internal static class PreferenceFileReader
                 }
             }
             // Anything but white space after the closing brace throws here.
-            if (reader.Read()) problems.Add("the file goes on after its end");
+            _ = reader.Read();
         }
         catch (JsonException e)
         {

@@ -183,8 +183,7 @@ public sealed class PreferenceStore
     /// <summary>Reports "The preference file {what} and has been set aside as …", with <paramref name="detail"/> in brackets.</summary>
     private void SetAsideAndStartEmpty(string what, string? detail)
     {
-        _values.Clear();
-        _worstCaseBytes = FrameBytes;
+        // Nothing has been loaded yet on any path that gets here.
         _fileWritten = false;
         var aside = DataFile.SetAside(Path, copy: false, out var failure);
         if (aside is null)

@@ -8,8 +8,6 @@ internal struct CallbackList
     private Action[]? _items;
     private int _count;
 
-    public readonly bool IsEmpty => _count == 0;
-
     public void Add(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);

@@ -181,7 +181,6 @@ public abstract partial class Tween
     private void MarkComplete()
     {
         _completed = true;
-        if (Parent is null) _playing = false;
         _onComplete.Invoke();
         SignalFinished();
         if (Parent is null && AutoKill && !_killed) KillCore();
@@ -259,7 +258,6 @@ public abstract partial class Tween
     {
         if (_killed) return;
         _killed = true;
-        _playing = false;
         OnKilled();
         _onKill.Invoke();
         SignalFinished();

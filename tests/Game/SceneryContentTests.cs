@@ -77,6 +77,24 @@ public sealed class SceneryContentTests
     }
 
     [Fact]
+    public void EachSkysFogIsItsTextureAtTheHorizonSoTheFarCourseMeetsTheSkyWithoutABand()
+    {
+        using var f = Start();
+        var master = Load<SkyColorMasterData>(f, SkyColorMasterData.Address);
+        foreach (var sky in master.skyColorData)
+        {
+            var texture = Load<Texture2D>(f, sky.skyTexture!.Address);
+            // The sky wraps its texture with the horizon halfway down, between the two middle rows.
+            foreach (var y in new[] { texture.Height / 2 - 1, texture.Height / 2 })
+            {
+                var horizon = texture.GetPixel(0, y);
+                var gap = Math.Max(Math.Abs(horizon.R - sky.fogColor.R), Math.Max(Math.Abs(horizon.G - sky.fogColor.G), Math.Abs(horizon.B - sky.fogColor.B)));
+                Assert.True(gap < 0.02f, $"{sky.skyColorType}: fog {sky.fogColor} against the horizon {horizon}");
+            }
+        }
+    }
+
+    [Fact]
     public void TheBordersVisitEveryPlanetOnceAndEveryBuiltInListSizesThemAll()
     {
         using var f = Start();

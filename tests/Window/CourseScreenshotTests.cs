@@ -27,9 +27,10 @@ public sealed class CourseScreenshotTests
         var pixels = new Vector3[image.Width * image.Height];
         for (var i = 0; i < pixels.Length; i++) pixels[i] = new Vector3(image.Data[i * 3], image.Data[i * 3 + 1], image.Data[i * 3 + 2]) / 255f;
 
-        // The wall's rows: those with a long run of its grey; beside it in the same rows, the open gate keeps its red.
+        // The open gate's rows: those with a long run of its red. Beside it in the same rows the other gate is a wall of
+        // grey: little colour, darker than the lit track. The sky and the fog vary by stage, so nothing is matched to them.
+        var gateRows = 0;
         var wallRows = 0;
-        var redBesideWall = 0;
         for (var y = 0; y < image.Height; y++)
         {
             var row = pixels.AsSpan(y * image.Width, image.Width);
@@ -37,15 +38,17 @@ public sealed class CourseScreenshotTests
             var red = 0;
             foreach (var p in row)
             {
-                if (p.X is > 0.45f and < 0.7f && p.Z - p.X is > -0.05f and < 0.2f && MathF.Abs(p.X - p.Y) < 0.06f) grey++;
+                var high = MathF.Max(p.X, MathF.Max(p.Y, p.Z));
+                var low = MathF.Min(p.X, MathF.Min(p.Y, p.Z));
+                if (high - low < 0.2f && high is > 0.45f and < 0.8f) grey++;
                 if (p.X > 0.75f && p.X - p.Z > 0.2f && p.Z > p.Y) red++;
             }
-            if (grey < 60) continue;
-            wallRows++;
-            redBesideWall += red;
+            if (red < 60) continue;
+            gateRows++;
+            if (grey >= 60) wallRows++;
         }
-        Assert.True(wallRows > 30, $"the passed row's other gate is a grey wall: {wallRows} rows with its grey");
-        Assert.True(redBesideWall > 60 * wallRows, $"the open gate beside the wall keeps its red: {redBesideWall} red pixels in the wall's {wallRows} rows");
+        Assert.True(gateRows > 30, $"the open gate keeps its red: {gateRows} rows with its red");
+        Assert.True(wallRows > 0.8f * gateRows, $"beside the open gate the passed row's other gate is a grey wall: {wallRows} of its {gateRows} rows");
 
         // The soldiers' saturated blue, below the wall (gates and the count's balloon are paler or lighter).
         var soldiers = pixels.Skip(image.Width * image.Height / 2).Count(p => p.Z > 0.7f && p.X < 0.4f && p.Y < 0.7f);

@@ -1,7 +1,6 @@
 using System.IO;
 using System.Linq;
 using System.Numerics;
-using App.Presenters.Game;
 using StbImageSharp;
 using Tests.App;
 using Xunit;
@@ -9,10 +8,17 @@ using Zenvire.Desktop;
 
 namespace Tests.Window;
 
-/// <summary>Shoots the goal cinematic in a real window: the tower going up under the first goal camera, then nearly up under the wide one, in English and Japanese.</summary>
+/// <summary>
+/// Shoots the goal cinematic in a real window: the tower going up under the first goal camera, then nearly up under the
+/// wide one with the sky blended to space, in English and Japanese. The sky is a gradient from top to bottom, so a pixel
+/// unlike both pixels of its row well to either side of the tower is something in front of the sky.
+/// </summary>
 public sealed class GoalCinematicScreenshotTests
 {
     private const int CenterBand = 30;
+
+    /// <summary>How far from the middle the row's sky is sampled, clear of the tower.</summary>
+    private const int SkyOffset = 120;
 
     [SkippableTheory]
     [InlineData("en")]
@@ -30,6 +36,10 @@ public sealed class GoalCinematicScreenshotTests
         Assert.True(leaderRow > 0, "the leader in the middle of the wide goal camera's view");
         Assert.True(TowerShare(up, leaderRow + 60, 950) > 0.9f, "the tower under the leader");
         Assert.True(TowerShare(up, 200, leaderRow - 60) < 0.05f, "nothing but sky over the leader");
+
+        // The sample's crowd is 15 % of its planet border, so by now the sky has blended nearly all the way to space.
+        var sky = ScreenshotPixels.AtRow(up, up.Width / 2, 250);
+        Assert.True(sky.Z < 0.5f && sky.Z > sky.X + 0.05f && sky.Z > sky.Y + 0.05f, $"the sky over the leader is the deep violet of space: {sky}");
     }
 
     private static ImageResult Shoot(TempFolder dir, string language, string readyLine)
@@ -43,13 +53,17 @@ public sealed class GoalCinematicScreenshotTests
         return image;
     }
 
-    /// <summary>Share of the rows from <paramref name="from"/> to <paramref name="to"/> whose middle band holds something other than sky.</summary>
+    /// <summary>Share of the rows from <paramref name="from"/> to <paramref name="to"/> whose middle band holds something unlike the row's sky on both sides.</summary>
     private static float TowerShare(ImageResult image, int from, int to)
     {
-        var sky = ScreenshotPixels.Rgb(GameSceneBuilder.Sky);
         var rows = Enumerable.Range(from, to - from);
-        var hits = rows.Count(row => Enumerable.Range(image.Width / 2 - CenterBand, 2 * CenterBand)
-            .Any(x => Vector3.Distance(ScreenshotPixels.AtRow(image, x, row), sky) > 0.2f));
+        var hits = rows.Count(row =>
+        {
+            var left = ScreenshotPixels.AtRow(image, image.Width / 2 - SkyOffset, row);
+            var right = ScreenshotPixels.AtRow(image, image.Width / 2 + SkyOffset, row);
+            return Enumerable.Range(image.Width / 2 - CenterBand, 2 * CenterBand).Select(x => ScreenshotPixels.AtRow(image, x, row))
+                .Any(p => Vector3.Distance(p, left) > 0.2f && Vector3.Distance(p, right) > 0.2f);
+        });
         return hits / (float)(to - from);
     }
 

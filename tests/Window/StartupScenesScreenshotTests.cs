@@ -59,9 +59,11 @@ public sealed class StartupScenesScreenshotTests
         var r = await run;
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Error}");
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-        // The game scene's sky above the horizon, its lit track uncovered, and its start button where the loading line
-        // was, taller than the line: just above the line's top edge the button shows, where the title has its track.
-        Shows(Rgb(global::App.Presenters.Game.GameSceneBuilder.Sky), At(image, 0, 470), "the game's sky");
+        // The game scene's sky above the horizon (the first stage's, light and blue, far bluer than the track), its lit
+        // track uncovered, and its start button where the loading line was, taller than the line: just above the line's
+        // top edge the button shows, where the title has its track.
+        var sky = At(image, 0, 470);
+        Assert.True(sky.Z > 0.85f && sky.Z > sky.X + 0.15f, $"the game's blue sky above the horizon: {sky}");
         var track = At(image, 0, -230);
         Assert.True(track.X > 0.85f && track.Y > 0.85f && track.Z > 0.8f, $"the lit track lies there: {track}");
         Shows(Rgb(global::App.Presenters.Game.GameSceneBuilder.Play), At(image, 0, -324), "the start button, taller than the loading line");

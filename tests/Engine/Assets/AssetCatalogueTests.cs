@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading.Tasks;
 using Engine;
 using Engine.Audio;
 using Engine.Rendering;
@@ -33,9 +34,14 @@ public sealed class AssetCatalogueTests
     {
         using var f = WithContent(out _);
         var a = f.Host.Assets.LoadAsync<StageRecord>("StageData/S_001");
+        var told = 0;
+        a.Completed += h => told += h.Status == AssetStatus.Succeeded ? 1 : 100;
         Assert.Equal(AssetStatus.None, a.Status);
         f.Tick();
         Assert.Equal(AssetStatus.Succeeded, a.Status);
+        Assert.Equal(1, told);
+        Assert.True(a.Task.IsCompletedSuccessfully);
+        Assert.Same(a.Result, a.Task.Result);
         Assert.Equal(new[] { 3, 4 }, a.Result!.rows);
         Assert.Equal("First", a.Result.name);
 
@@ -46,6 +52,7 @@ public sealed class AssetCatalogueTests
 
         a.Release();
         a.Release();
+        Assert.Equal(1, f.Host.Assets.ReferenceCount<StageRecord>("StageData/S_001"));
         b.Release();
         var released = f.Host.Assets.ReleaseUnusedAssetsAsync();
         f.Tick();
@@ -263,6 +270,169 @@ public sealed class AssetCatalogueTests
         f.Tick();
         Assert.True(task.IsCompletedSuccessfully);
         Assert.Same(parent.Transform, task.Result.Transform.Parent);
+    }
+
+    /// <summary>Every entry point that takes an address, with the exception it must give for an address only the spelling check refuses.</summary>
+    private static readonly (string Name, Type Thrown, Func<EngineFixture, string, Exception?> Call)[] AddressEntryPoints =
+    [
+        ("Exists", typeof(ArgumentException), (f, a) => Record.Exception(() => f.Host.Assets.Exists(a))),
+        ("LoadNow", typeof(ArgumentException), (f, a) => Record.Exception(() => f.Host.Assets.LoadNow<StageRecord>(a))),
+        ("LoadAsync", typeof(AssetLoadException), (f, a) =>
+            {
+                var h = f.Host.Assets.LoadAsync<StageRecord>(a);
+                f.Tick();
+                return h.Status == AssetStatus.Failed ? h.OperationException : null;
+            }),
+        ("Acquire", typeof(AssetLoadException), (f, a) => Record.Exception(() => f.Host.Assets.Acquire(new AssetReference(a), typeof(StageRecord)))),
+        ("Instantiate", typeof(ArgumentException), (f, a) => Record.Exception(() => f.Host.Assets.Instantiate(a))),
+        ("InstantiateAsync", typeof(ArgumentException), (f, a) =>
+            {
+                var task = f.Host.Assets.InstantiateAsync(a);
+                f.Tick();
+                return task.Exception?.InnerException;
+            }),
+        ("RegisterScene", typeof(ArgumentException), (f, a) => Record.Exception(() => f.Host.Assets.RegisterScene(a, _ => { }))),
+        ("RegisterPrefab", typeof(ArgumentException), (f, a) => Record.Exception(() => f.Host.Assets.RegisterPrefab(a, p => GameObject.Create("x", p)))),
+        ("RegisterObject", typeof(ArgumentException), (f, a) => Record.Exception(() => f.Host.Assets.RegisterObject(a, () => new StageRecord()))),
+        ("RegisterObject by key", typeof(ArgumentException), (f, a) => Record.Exception(() => f.Host.Assets.RegisterObject(a, _ => new StageRecord()))),
+    ];
+
+    public static TheoryData<string, string, string> AddressesOnlyTheSpellingCheckRefuses()
+    {
+        // Each names StageData/S_001 itself, inside the root, so nothing but the spelling check can refuse it.
+        var data = new TheoryData<string, string, string>();
+        foreach (var (name, _, _) in AddressEntryPoints)
+        {
+            data.Add(name, "StageData/./S_001", "may not contain '.' or '..' segments");
+            data.Add(name, "StageData/../StageData/S_001", "may not contain '.' or '..' segments");
+            data.Add(name, "{root}/StageData/S_001", "must be a relative key");
+        }
+        return data;
+    }
+
+    [Theory, MemberData(nameof(AddressesOnlyTheSpellingCheckRefuses))]
+    public void EveryEntryPointRefusesAnAddressSpelledOutsideTheRules(string entryPoint, string address, string reason)
+    {
+        using var f = WithContent(out var root);
+        address = address.Replace("{root}", root, StringComparison.Ordinal);
+        var (_, thrown, call) = Array.Find(AddressEntryPoints, e => e.Name == entryPoint);
+
+        var e = call(f, address);
+
+        Assert.NotNull(e);
+        Assert.IsType(thrown, e);
+        // The address error itself, not a failed read that happens to quote it.
+        var spelling = Assert.IsType<ArgumentException>(e as ArgumentException ?? e.InnerException);
+        Assert.Equal(spelling.Message, e.Message);
+        Assert.StartsWith($"The asset address '{address}' ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(address, f.Host.Assets.RegisteredAddresses());
+        Assert.Equal(0, f.Host.Assets.CachedCount);
+    }
+
+    [Theory]
+    [InlineData(false, 11f)]
+    [InlineData(true, 1f)]
+    public void APrefabBuiltWithoutItsParentIsMovedUnderIt(bool worldPositionStays, float worldX)
+    {
+        using var f = new EngineFixture();
+        f.Host.Assets.RegisterPrefab("Prefabs/Loose", _ =>
+        {
+            var go = new GameObject("Loose");
+            go.Transform.Position = new System.Numerics.Vector3(1, 0, 0);
+            return go;
+        });
+        var parent = new GameObject("crowd");
+        parent.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+
+        var placed = f.Host.Assets.Instantiate("Prefabs/Loose", parent.Transform, worldPositionStays);
+        var free = f.Host.Assets.Instantiate("Prefabs/Loose");
+
+        Assert.Same(parent.Transform, placed.Transform.Parent);
+        Assert.Equal(worldX, placed.Transform.Position.X, 4);
+        Assert.Null(free.Transform.Parent);
+        Assert.Equal(1f, free.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void UnusedAssetsAreDroppedOnlyWhenAskedAndEveryRequestIsAnswered()
+    {
+        using var f = WithContent(out _);
+        var assets = f.Host.Assets;
+        var first = assets.LoadAsync<StageRecord>("StageData/S_001");
+        f.Tick();
+        first.Release();
+        f.Frames(2);
+        Assert.Equal(1, assets.CachedCount);
+
+        var a = assets.ReleaseUnusedAssetsAsync();
+        var b = assets.ReleaseUnusedAssetsAsync();
+        Task? askedOnCompletion = null;
+        a.ContinueWith(_ => askedOnCompletion = assets.ReleaseUnusedAssetsAsync(), TaskContinuationOptions.ExecuteSynchronously);
+        Assert.False(a.IsCompleted);
+        f.Tick();
+        Assert.True(a.IsCompletedSuccessfully && b.IsCompletedSuccessfully);
+        Assert.Equal(0, assets.CachedCount);
+        Assert.NotNull(askedOnCompletion);
+        f.Tick();
+        Assert.True(askedOnCompletion.IsCompletedSuccessfully, "a request made while others were answered is answered in the next frame");
+
+        // Once answered, a later asset nobody holds stays cached until the next request.
+        var second = assets.LoadAsync<StageRecord>("StageData/S_001");
+        f.Tick();
+        second.Release();
+        f.Frames(2);
+        Assert.Equal(1, assets.CachedCount);
+    }
+
+    [Fact]
+    public void AnAcquiredAssetIsSharedAndHeldUntilEachReferenceIsGivenBack()
+    {
+        using var f = WithContent(out _);
+        var assets = f.Host.Assets;
+        assets.RegisterObject("Data/Text", () => "a text");
+        var reference = new AssetReference("StageData/S_001");
+
+        var a = assets.Acquire(reference, typeof(StageRecord));
+        var b = assets.Acquire(reference, typeof(StageRecord));
+        Assert.Same(a, b);
+        Assert.Equal("First", ((StageRecord)a).name);
+        Assert.Equal(2, assets.ReferenceCount<StageRecord>("StageData/S_001"));
+
+        Assert.False(assets.Release(new StageRecord()));
+        Assert.True(assets.Release(a));
+        Assert.Equal(1, assets.ReferenceCount<StageRecord>("StageData/S_001"));
+        Assert.True(assets.Release(a));
+        Assert.False(assets.Release(a));
+        Assert.Equal(0, assets.ReferenceCount<StageRecord>("StageData/S_001"));
+        assets.ReleaseUnusedAssetsAsync();
+        f.Tick();
+        Assert.Equal(0, assets.CachedCount);
+
+        Assert.Contains("No StageRecord asset exists at the address 'StageData/S_404'",
+            Assert.Throws<AssetLoadException>(() => assets.Acquire(new AssetReference("StageData/S_404"), typeof(StageRecord))).Message, StringComparison.Ordinal);
+        Assert.Contains("The asset at 'Data/Text' is a String, not a StageRecord",
+            Assert.Throws<AssetLoadException>(() => assets.Acquire(new AssetReference("Data/Text"), typeof(StageRecord))).Message, StringComparison.Ordinal);
+        Assert.Equal(0, assets.CachedCount);
+    }
+
+    [Theory]
+    [InlineData("Notes/raw.bin", "raw.bin")]
+    [InlineData("Notes/story", "story.txt")]
+    [InlineData("Notes/table", "table.json")]
+    [InlineData("Notes/blob", "blob.bytes")]
+    [InlineData("Notes/sheet", "sheet.csv")]
+    public void AnyFileLoadsAsATextAssetByItsNameOrWithoutItsTextExtension(string address, string file)
+    {
+        using var f = WithContent(out var root);
+        Directory.CreateDirectory(Path.Combine(root, "Notes"));
+        byte[] bytes = [0xE3, 0x81, 0x82, (byte)'\n', 0x00, 0xFF];
+        File.WriteAllBytes(Path.Combine(root, "Notes", file), bytes);
+
+        Assert.True(f.Host.Assets.Exists(address));
+        var text = f.Host.Assets.LoadNow<TextAsset>(address)!;
+        Assert.Equal(bytes, text.Bytes);
+        Assert.Equal(Path.GetFileNameWithoutExtension(file), text.Name);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Linq;
+using System.Threading;
 using Engine;
 using Xunit;
 
@@ -56,8 +57,9 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(PrefPath);
         store.SetString("name", "kept");
 
-        Assert.Throws<ArgumentException>(() => store.SetString("name", text));
-        Assert.Throws<ArgumentException>(() => store.SetInt(text, 1));
+        Assert.Contains("holds a lone surrogate", Assert.Throws<ArgumentException>(() => store.SetString("name", text)).Message, StringComparison.Ordinal);
+        Assert.Contains("holds a lone surrogate", Assert.Throws<ArgumentException>(() => store.SetInt(text, 1)).Message, StringComparison.Ordinal);
+        Assert.Throws<ArgumentNullException>(() => store.SetInt(null!, 1));
         store.SetString("pair", "\uD83D\uDE00\0\uFFFD");
         store.Flush();
 
@@ -74,7 +76,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var half = new string('x', (int)(PreferenceStore.MaxFileBytes / 12));
         store.SetString("a", half);
         store.SetString("a", half);
-        Assert.Throws<ArgumentException>(() => store.SetString("b", half));
+        Assert.Contains("would make the preference file larger than 16 MB", Assert.Throws<ArgumentException>(() => store.SetString("b", half)).Message, StringComparison.Ordinal);
         store.DeleteKey("a");
         store.SetString("b", half);
         store.Flush();
@@ -82,6 +84,85 @@ public sealed class PreferenceStoreTests : IDisposable
         var again = new PreferenceStore(PrefPath);
         Assert.Equal(half, again.GetString("b"));
         Assert.False(again.HasKey("a"));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void TheLargestTextAcceptedFitsTheFileEvenWhenEveryCharacterIsEscaped()
+    {
+        // Control characters are written as six-byte escapes, the most a character can take.
+        var key = new string('\u0001', 1000);
+        var store = new PreferenceStore(PrefPath);
+        int low = 0, high = (int)(PreferenceStore.MaxFileBytes / 6);
+        while (low < high)
+        {
+            var mid = (low + high + 1) / 2;
+            try
+            {
+                store.SetString(key, new string('\u0002', mid));
+                low = mid;
+            }
+            catch (ArgumentException) { high = mid - 1; }
+        }
+        store.SetString(key, new string('\u0002', low));
+        store.Flush();
+
+        var size = new FileInfo(PrefPath).Length;
+        Assert.InRange(size, PreferenceStore.MaxFileBytes - 1024, PreferenceStore.MaxFileBytes);
+        var again = new PreferenceStore(PrefPath);
+        Assert.Equal(low, again.GetString(key).Length);
+        // What was read counts against the limit as well.
+        Assert.Throws<ArgumentException>(() => again.SetInt("more", 1));
+        Assert.Empty(_log.Entries);
+    }
+
+    public enum Deletion { OneKey, AllKeys }
+
+    [Theory]
+    [InlineData(Deletion.OneKey)]
+    [InlineData(Deletion.AllKeys)]
+    public void DeletionsAreSavedAndFreeTheirRoomUnderTheLimit(Deletion deletion)
+    {
+        var half = new string('x', (int)(PreferenceStore.MaxFileBytes / 12));
+        var store = new PreferenceStore(PrefPath);
+        store.SetString("a", half);
+        store.SetInt("level", 3);
+        store.Flush();
+
+        var again = new PreferenceStore(PrefPath);
+        if (deletion == Deletion.OneKey) again.DeleteKey("a");
+        else again.DeleteAll();
+        again.DeleteKey("never set");
+        again.Flush();
+
+        var reopened = new PreferenceStore(PrefPath);
+        Assert.False(reopened.HasKey("a"));
+        Assert.Equal(deletion == Deletion.OneKey ? 3 : 0, reopened.GetInt("level"));
+        reopened.SetString("b", half);
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void SaveWritesOnlyWhenSomethingChanged()
+    {
+        File.WriteAllText(PrefPath, "{\"ints\":{\"level\":1}}");
+        var store = new PreferenceStore(PrefPath);
+        var writes = 0;
+        store.BeforeReplace = () => Interlocked.Increment(ref writes);
+
+        store.Flush();
+        Assert.Equal(0, writes);
+        store.SetInt("level", 2);
+        store.Flush();
+        store.Flush();
+        Assert.Equal(1, writes);
+        store.DeleteKey("missing");
+        store.Flush();
+        Assert.Equal(1, writes);
+
+        var fresh = new PreferenceStore(Path.Combine(_dir, "new.json"));
+        fresh.Flush();
+        Assert.True(File.Exists(Path.Combine(_dir, "new.json")), "a store with no file yet writes one");
         Assert.Empty(_log.Entries);
     }
 

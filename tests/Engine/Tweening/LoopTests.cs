@@ -75,6 +75,8 @@ public sealed class LoopTests
         Assert.True(completed);
         Assert.Equal(10f, cube.X());
         Assert.False(t.IsActive);
+        Assert.Equal(101, t.CompletedLoops); // the cycle under way counts once it was ended
+        Assert.Equal(double.PositiveInfinity, t.TotalDuration);
     }
 
     [Theory]
@@ -134,15 +136,23 @@ public sealed class LoopTests
     [Fact]
     public void IncrementalRotationKeepsTurning()
     {
-        // From a turned start, so that a wrong order or inverse in the offset shows.
+        // From a turned start, so that a wrong order or inverse in the offset shows, by an odd angle about a tilted
+        // axis: a half turn per cycle, or the main axes, hide a wrongly scaled axis.
         using var f = TweenTestObjects.Host();
         var cube = TweenTestObjects.Cube();
+        var axis = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(1, 2, 2));
         var start = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, System.MathF.PI / 3);
         cube.LocalRotation = start;
-        var end = start * System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, System.MathF.PI / 2);
+        var degree = System.MathF.PI / 180f;
+        var end = start * System.Numerics.Quaternion.CreateFromAxisAngle(axis, 40 * degree);
         cube.TweenLocalRotateQuaternion(end, 1f).SetEase(Ease.Linear).SetLoops(3, LoopType.Incremental);
-        f.Tick(2.5f);
-        var expected = start * System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, System.MathF.PI * 1.25f);
-        Assert.True(System.MathF.Abs(System.Numerics.Quaternion.Dot(expected, cube.LocalRotation)) > 0.9999f, cube.LocalRotation.ToString());
+
+        foreach (var (frame, turned) in new[] { (1.5f, 60f), (1f, 100f), (0.25f, 110f), (0.25f, 120f) })
+        {
+            f.Tick(frame);
+            var expected = start * System.Numerics.Quaternion.CreateFromAxisAngle(axis, turned * degree);
+            Assert.True(System.MathF.Abs(System.Numerics.Quaternion.Dot(expected, cube.LocalRotation)) > 0.99999f,
+                $"{cube.LocalRotation} where {turned} degrees was expected");
+        }
     }
 }

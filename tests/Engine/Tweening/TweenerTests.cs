@@ -271,6 +271,8 @@ public sealed class TweenerTests
         EngineObject.DestroyImmediate(owner);
         f.Tick();
         Assert.False(t.IsActive);
+        Assert.Equal(0, TweenRunner.Current!.TweenCount); // gone in the frame that killed it
+        Assert.DoesNotContain(f.Log.Entries, e => e.Message.StartsWith("[Tween]", StringComparison.Ordinal)); // verbose only
     }
 
     [Fact]
@@ -285,7 +287,9 @@ public sealed class TweenerTests
         f.Tick(0.25f);
 
         Assert.False(t.IsActive);
+        Assert.Equal(0, TweenRunner.Current!.TweenCount);
         Assert.DoesNotContain(f.Log.Entries, e => e.Type is LogType.Error or LogType.Exception or LogType.Warning);
+        Assert.DoesNotContain(f.Log.Entries, e => e.Message.StartsWith("[Tween]", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -457,11 +461,14 @@ public sealed class TweenerTests
         var a1 = a.TweenLocalMoveX(1f, 1f);
         var a2 = a.TweenScale(2f, 1f);
         var b1 = b.TweenLocalMoveX(1f, 1f);
+        var nested = a.TweenLocalMoveY(1f, 1f); // its sequence controls it
+        Tween.Sequence().Append(nested);
 
         Assert.Equal(2, Tween.Kill(a));
 
         Assert.False(a1.IsActive);
         Assert.False(a2.IsActive);
+        Assert.True(nested.IsActive);
         Assert.True(b1.IsActive);
         Assert.Equal(1, Tween.Kill(b, complete: true));
         Assert.Equal(1f, b.X());
@@ -591,5 +598,66 @@ public sealed class TweenerTests
         Assert.Equal(0f, b);
         f.Tick(0.25f);
         Assert.Equal(0.5f, b, 1e-5f);
+    }
+
+    public static TheoryData<string, Type, string> RefusedSetUps => new()
+    {
+        { "a negative duration", typeof(ArgumentOutOfRangeException), "The duration must be a non-negative number of seconds. (Parameter 'duration')" },
+        { "an endless duration", typeof(ArgumentOutOfRangeException), "(Parameter 'duration')" },
+        { "no getter", typeof(ArgumentNullException), "(Parameter 'getter')" },
+        { "no setter", typeof(ArgumentNullException), "(Parameter 'setter')" },
+        { "a virtual tween without its callback", typeof(ArgumentNullException), "(Parameter 'onUpdate')" },
+        { "a negative delay", typeof(ArgumentOutOfRangeException), "The delay must be a non-negative number of seconds. (Parameter 'seconds')" },
+        { "an endless delay", typeof(ArgumentOutOfRangeException), "(Parameter 'seconds')" },
+        { "no link", typeof(ArgumentNullException), "(Parameter 'gameObject')" },
+        { "no callback", typeof(ArgumentNullException), "(Parameter 'callback')" },
+        { "no target to kill", typeof(ArgumentNullException), "(Parameter 'target')" },
+        { "a runner without a host", typeof(ArgumentNullException), "(Parameter 'host')" },
+        { "recycling", typeof(NotSupportedException), "Tween recycling is not supported" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedSetUps))]
+    public void EachSetUpGuardRefusesWithItsReasonAndLeavesNoTweenBehind(string setUp, Type refusal, string reason)
+    {
+        using var f = TweenTestObjects.Host();
+        float v = 0;
+        var existing = Tween.To(() => v, x => v = x, 1f, 1f);
+        var runner = TweenRunner.Current!;
+        Action act = setUp switch
+        {
+            "a negative duration" => () => Tween.To(() => v, x => v = x, 1f, -0.5f),
+            "an endless duration" => () => Tween.To(() => v, x => v = x, 1f, float.PositiveInfinity),
+            "no getter" => () => Tween.To(null!, x => v = x, 1f, 1f),
+            "no setter" => () => Tween.To(() => v, null!, 1f, 1f),
+            "a virtual tween without its callback" => () => Tween.Virtual(0f, 1f, 1f, null!),
+            "a negative delay" => () => existing.SetDelay(-0.5f),
+            "an endless delay" => () => existing.SetDelay(float.PositiveInfinity),
+            "no link" => () => existing.SetLink(null!),
+            "no callback" => () => existing.OnComplete(null!),
+            "no target to kill" => () => Tween.Kill(null!),
+            "a runner without a host" => () => TweenRunner.Install(null!),
+            "recycling" => () => TweenSettings.Recycling = true,
+            _ => throw new ArgumentOutOfRangeException(nameof(setUp), setUp, null),
+        };
+
+        var e = Assert.Throws(refusal, act);
+
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{setUp}: {e.Message}");
+        Assert.Equal(1, runner.TweenCount);
+        Assert.Equal(0f, existing.Delay);
+        Assert.Null(existing.Link);
+        f.Tick(1f);
+        Assert.Equal(1f, v);
+    }
+
+    [Fact]
+    public void AZeroDelayIsAccepted()
+    {
+        using var f = TweenTestObjects.Host();
+        float v = 0;
+        Tween.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).SetDelay(0f);
+        f.Tick(0.5f);
+        Assert.Equal(0.5f, v, 1e-5f);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.InGame.Data;
+using App.InGame.Views;
 using App.Views;
 using App.Views.Game;
 using Engine;
@@ -17,7 +18,8 @@ namespace App.Presenters.Game;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static readonly Color Sky = new(0.62f, 0.83f, 1f);
+    /// <summary>The sky at the horizon before the stage's own sky arrives: the fog colour, and the background were there no sky material.</summary>
+    public static readonly Color Sky = RenderingView.DayHorizon;
     public static readonly Color Ink = new(0.16f, 0.2f, 0.3f);
     public static readonly Color Confirm = new(0.22f, 0.55f, 0.98f);
     public static readonly Color Play = new(1f, 0.55f, 0.25f);
@@ -79,13 +81,17 @@ public static class GameSceneBuilder
         CustomizePanelBuilder.Build(ui.Transform, view.startPanelObject.Transform, presenter.avatarMasterData);
     }
 
-    /// <summary>The main camera (driven by the stage's virtual cameras, with the goal's blur off), the fog and the sun.</summary>
+    /// <summary>
+    /// The main camera (driven by the stage's virtual cameras, with the goal's blur off) clearing to the shared sky
+    /// material, which each stage's rendering view gives its sky and blends at the goal; the fog and the sun.
+    /// </summary>
     public static Camera MainCamera()
     {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.ClearFlags = CameraClearFlags.Skybox;
         camera.BackgroundColor = Sky;
+        _ = RenderingView.Skybox;
         camera.FieldOfView = 55f;
         camera.FarClipPlane = 150f;
         cameraObject.Transform.Position = new Vector3(0, 10, -11);

@@ -56,6 +56,8 @@ public static class GoalBuilder
 
         var rendering = root.AddComponent<RenderingView>();
         rendering.skyColorMasterData = assets.Exists(SkyColorMasterData.Address) ? assets.LoadNow<SkyColorMasterData>(SkyColorMasterData.Address) : null;
+        // Without a sky master (content that ships none) the stage keeps the sky it has.
+        if (rendering.skyColorMasterData is not null) root.AddComponent<RenderingPresenter>().renderingView = rendering;
 
         root.AddComponent<GoalGamePresenter>();
         var director = root.AddComponent<GoalGameDirectorPresenter>();

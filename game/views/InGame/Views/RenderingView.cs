@@ -19,9 +19,16 @@ public sealed class RenderingView : Behaviour
     /// <summary>Frames the sky waits after the stage is ready, so the course's first frames are drawn before it changes.</summary>
     public const int SkyDelayFrames = 20;
 
+    /// <summary>The start look of the sky material made when the scene has none, shown until a stage's sky arrives: a day sky.</summary>
+    public static readonly Color DayTop = new(0.30f, 0.66f, 1f);
+    public static readonly Color DayBottom = new(0.94f, 1f, 1f);
+
     /// <summary>The end look of the sky material made when the scene has none: space above a deep violet horizon.</summary>
     public static readonly Color SpaceTop = new(0.05f, 0.04f, 0.16f);
     public static readonly Color SpaceHorizon = new(0.30f, 0.20f, 0.52f);
+
+    /// <summary>The made material's day sky where it meets the horizon (its gradient runs from straight down to straight up): the fog colour that matches it.</summary>
+    public static Color DayHorizon => Color.Lerp(DayBottom, DayTop, 0.5f);
 
     [SerializeField] public SkyColorMasterData? skyColorMasterData;
 
@@ -30,7 +37,7 @@ public sealed class RenderingView : Behaviour
 
     /// <summary>The shared sky material; one blending to space is made when the scene has none.</summary>
     public static Material Skybox => RenderSettings.Skybox ??= SkyboxProperties.CreateMaterial(
-        new Color(0.30f, 0.66f, 1f), new Color(0.80f, 0.93f, 1f), SpaceTop, SpaceHorizon, "Game Skybox");
+        DayTop, DayBottom, SpaceTop, SpaceHorizon, "Game Skybox");
 
     protected override void Start() => Skybox.SetFloat(SkyboxProperties.Blend, 0f);
 

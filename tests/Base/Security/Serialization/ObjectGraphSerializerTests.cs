@@ -363,4 +363,50 @@ public sealed class ObjectGraphSerializerTests
         Assert.False(registry.IsRegistered(type));
         Assert.Null(registry.Find(SerializableTypeRegistry.NameOf(type)));
     }
+
+    public enum Unlisted { One = 1 }
+
+    public sealed class Link
+    {
+        public Link? Next;
+    }
+
+    // Values of types only the writer's registry check refuses: an empty array has no element to refuse on its own.
+    public static TheoryData<string, object, string> Unregistered => new()
+    {
+        { "an enumeration", Unlisted.One, "Unlisted is not registered" },
+        { "an enumeration in a field", new Node { Anything = Unlisted.One }, "Unlisted is not registered" },
+        { "an empty array of a class", Array.Empty<Spy>(), "Spy is not registered" },
+        { "an empty array of arrays of a class", Array.Empty<Spy[]>(), "Spy is not registered" },
+        { "an empty array of an enumeration", Array.Empty<Unlisted>(), "Unlisted is not registered" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unregistered))]
+    public void AValueOfAnUnregisteredTypeIsNotWritten(string what, object value, string reason)
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => ObjectGraphSerializer.Serialize(value, Registry()));
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {e.Message}");
+    }
+
+    /// <summary><paramref name="levels"/> links, each the only field of the one before; the last one's field is null.</summary>
+    private static Link Chain(int levels)
+    {
+        var v = new Link();
+        for (var i = 1; i < levels; i++) v = new Link { Next = v };
+        return v;
+    }
+
+    [Fact]
+    public void ObjectsNestedThroughTheirFieldsAreCountedOnWriteToo()
+    {
+        var registry = new SerializableTypeRegistry().Register<Link>();
+        var read = ObjectGraphSerializer.Deserialize(ObjectGraphSerializer.Serialize(Chain(256), registry), registry);
+        var levels = 0;
+        for (var v = (Link?)read; v is not null; v = v.Next) levels++;
+        Assert.Equal(256, levels);
+
+        var e = Assert.Throws<InvalidOperationException>(() => ObjectGraphSerializer.Serialize(Chain(257), registry));
+        Assert.Contains("nested too deeply", e.Message, StringComparison.Ordinal);
+    }
 }
