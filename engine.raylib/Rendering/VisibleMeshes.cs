@@ -17,9 +17,6 @@ internal sealed class VisibleMeshes
 {
     private const int IdleFramesBeforeDrop = 300;
 
-    /// <summary>How many records ahead the transforms are fetched into the cache while the current one is culled.</summary>
-    private const int PrefetchAhead = 8;
-
     private readonly Dictionary<MeshBatchKey, MeshBatch> _batches = new();
     private readonly List<MeshBatch> _all = new();
     private readonly List<TransparentDraw> _transparent = new();
@@ -45,7 +42,6 @@ internal sealed class VisibleMeshes
         MeshBatch? last = null;
         for (var i = 0; i < records.Length; i++)
         {
-            if (i + PrefetchAhead < records.Length) Prefetch(records[i + PrefetchAhead].Transform);
             ref var r = ref records[i];
             var mesh = r.Mesh;
             if (mesh is null || !camera.IsLayerVisible(r.Layer)) continue;
@@ -105,20 +101,6 @@ internal sealed class VisibleMeshes
             _all.Remove(b);
             _batches.Remove(k);
         }
-    }
-
-    /// <summary>
-    /// Asks the CPU to start loading a transform's world matrix (the object's first three cache lines): the renderers'
-    /// transforms are scattered on the heap and the frame's drawing evicts them, so each would otherwise be a wait.
-    /// Only a hint: an address gone stale by a collection is harmless.
-    /// </summary>
-    private static unsafe void Prefetch(Transform t)
-    {
-        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
-        var p = *(byte**)System.Runtime.CompilerServices.Unsafe.AsPointer(ref t);
-        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p);
-        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 64);
-        System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + 128);
     }
 
     private static int NextStamp() => System.Threading.Interlocked.Increment(ref s_stamps);
